@@ -1,0 +1,6 @@
+namespace Valet.Engine;
+
+internal static class EngineInfo
+{
+    public const string Name = "Valet.Engine";
+}

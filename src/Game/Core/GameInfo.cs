@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+internal static class GameInfo
+{
+    public const string Name = "Valet";
+}
