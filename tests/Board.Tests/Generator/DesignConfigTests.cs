@@ -206,4 +206,16 @@ public class DesignConfigTests
     {
         Assert.Equal(valid, new PRandomizeConfigurations.BossLevelAppearRule { FirstLevelAppear = first, RepeatRate = rate }.IsValid());
     }
+
+    [Fact]
+    public void BuiltInDesignsAreValidAndSurviveTheirJsonForm()
+    {
+        var c = BuiltInDesigns.CreateConfigurations();
+        Assert.True(DesignValidator.IsValid(c.LevelClassicDesign, out string e1, ObstacleFootprintTable.Default), e1);
+        Assert.True(DesignValidator.IsValid(c.LevelBossDesign, out string e2, ObstacleFootprintTable.Default), e2);
+        Assert.True(DesignValidator.IsValid(c.LevelEscapeDesign, out string e3), e3);
+        Assert.True(DesignJson.TryParseClassic(DesignJson.ToJson(c.LevelClassicDesign), out var classic));
+        Assert.Equal(DesignJson.ToJson(c.LevelClassicDesign), DesignJson.ToJson(classic));
+        Assert.Equal(new IntVector2(15, 16), classic!.Find(5000).WidthRange);
+    }
 }
