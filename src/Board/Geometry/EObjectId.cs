@@ -1,8 +1,7 @@
 namespace Valet.Board;
 
 /// <summary>
-/// What stands in a cell. Values 0 to 5 are also the index of the obstacle template in a level
-/// database's obstacle catalogue.
+/// Kind of what stands in a cell. 0 to 5 double as the obstacle catalogue index of a level database.
 /// </summary>
 public enum EObjectId
 {

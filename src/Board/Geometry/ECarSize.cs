@@ -1,6 +1,6 @@
 namespace Valet.Board;
 
-/// <summary>Car length class: Short 2 x 3, Medium 2 x 4, Long 2 x 5 cells.</summary>
+/// <summary>Car length class: 3, 4 or 5 cells long, always 2 wide.</summary>
 public enum ECarSize
 {
     Short = 0,
