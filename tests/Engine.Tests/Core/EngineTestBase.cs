@@ -14,6 +14,7 @@ public abstract class EngineTestBase : IDisposable
     protected EngineTestBase()
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "valet-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
         Application.LogEnabled = false;
         Backend = new HeadlessBackend();

@@ -201,6 +201,13 @@ internal static class World
         foreach (var go in roots) DestroyGameObject(go);
     }
 
+    private static void MarkDead(GameObject go)
+    {
+        go.Alive = false;
+        foreach (var c in go.Components) c.Alive = false;
+        foreach (var child in go.Transform.ChildList) MarkDead(child.GameObject);
+    }
+
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
@@ -239,6 +246,9 @@ internal static class World
     /// <summary>Forgets everything without running any hook (a new loop starts from nothing).</summary>
     internal static void Reset()
     {
+        // Objects of the old world must read as destroyed to anyone still holding them.
+        foreach (var scene in SceneManager.ScenesForSearch())
+            foreach (var root in scene.Roots) MarkDead(root);
         foreach (var list in new[] { TickList, LateTickList, PhysicsTickList, Pending, PendingBegin })
         {
             foreach (var c in list) { c.Alive = false; }

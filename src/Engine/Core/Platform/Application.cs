@@ -8,6 +8,7 @@ public static class Application
     public const string DataDirEnvironmentVariable = "VALET_DATA_DIR";
 
     private static string? _dataPathOverride;
+    private static (string Raw, string Full)? _resolvedDataPath;
     private static string? _assetsPathOverride;
     private static string? _assetsPathFound;
     private static string? _deviceId;
@@ -47,13 +48,16 @@ public static class Application
     {
         get
         {
-            string path = _dataPathOverride
-                          ?? NonEmpty(Environment.GetEnvironmentVariable(DataDirEnvironmentVariable))
-                          ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "valet");
-            path = Path.GetFullPath(path);
-            try { Directory.CreateDirectory(path); }
+            string raw = _dataPathOverride
+                         ?? NonEmpty(Environment.GetEnvironmentVariable(DataDirEnvironmentVariable))
+                         ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "valet");
+            var resolved = _resolvedDataPath;
+            if (resolved is not null && resolved.Value.Raw == raw) return resolved.Value.Full;
+            string full = Path.GetFullPath(raw);
+            try { Directory.CreateDirectory(full); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            return path;
+            _resolvedDataPath = (raw, full);
+            return full;
         }
         set => _dataPathOverride = string.IsNullOrWhiteSpace(value) ? null : value;
     }
