@@ -103,6 +103,26 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(new[] { "g.OnCreate", "g.OnActivate", "g.OnBegin", "g.Tick", "g.LateTick" }, Log);
     }
 
+    private sealed class HidesItself : Recorder
+    {
+        protected override void OnCreate()
+        {
+            Write("OnCreate");
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void ObjectHiddenInOnCreateGetsPairedHooksOnly()
+    {
+        var go = new GameObject("h");
+        go.AddComponent<HidesItself>();
+        Assert.Equal(new[] { "h.OnCreate" }, Log);
+        go.SetActive(true);
+        go.SetActive(false);
+        Assert.Equal(new[] { "h.OnCreate", "h.OnActivate", "h.OnDeactivate" }, Log);
+    }
+
     [Fact]
     public void DestroyTakesEffectAtEndOfFrameWithChildren()
     {

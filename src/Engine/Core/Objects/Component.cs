@@ -12,6 +12,7 @@ public abstract class Component : Object
     private GameObject? _gameObject;
     internal bool EnabledFlag = true;
     internal bool Begun;
+    private bool _activated; // keeps OnActivate/OnDeactivate strictly paired
     internal List<Routine>? Routines;
     internal ComponentTypeInfo TypeInfo = null!;
 
@@ -115,11 +116,18 @@ public abstract class Component : Object
 
     internal void RunCreate() { try { OnCreate(); } catch (Exception e) { Debug.LogException(e); } }
     internal void RunBegin() { Begun = true; try { OnBegin(); } catch (Exception e) { Debug.LogException(e); } }
-    internal void RunActivate() { try { OnActivate(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void RunActivate()
+    {
+        if (_activated) return;
+        _activated = true;
+        try { OnActivate(); } catch (Exception e) { Debug.LogException(e); }
+    }
 
     internal void RunDeactivate()
     {
         StopAllRoutines();
+        if (!_activated) return;
+        _activated = false;
         try { OnDeactivate(); } catch (Exception e) { Debug.LogException(e); }
     }
 
