@@ -88,6 +88,32 @@ public sealed class TweenManager
     public static Tweener Float(float from, float to, float duration, Action<float> setter) =>
         new ValueTweener<float>(() => from, setter, to, duration, Lerps.Float);
 
+    /// <summary>
+    /// Knocks a value by <paramref name="punch"/> and lets it swing back to where it was
+    /// (<paramref name="vibrato"/> swings, <paramref name="elasticity"/> 0..1 the reach of the backswings).
+    /// </summary>
+    public static Tweener Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        new ValueTweener<Vector3>(getter, setter, Vector3.Zero, duration, Shapes.Punch(punch, vibrato, elasticity));
+
+    /// <summary>
+    /// Shakes a value within <paramref name="strength"/> of where it was and ends back there; see the
+    /// shake shortcuts for the meaning of the settings.
+    /// </summary>
+    public static Tweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new ValueTweener<Vector3>(getter, setter, Vector3.Zero, duration,
+            Shapes.Shake(duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Moves a value along a Catmull-Rom curve from its start through <paramref name="waypoints"/>.</summary>
+    public static Tweener Path(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
+        int resolution = 10)
+    {
+        var pts = waypoints ?? Array.Empty<Vector3>();
+        Vector3 end = pts.Length > 0 ? pts[^1] : Vector3.Zero;
+        return new ValueTweener<Vector3>(getter, setter, end, duration, Shapes.CatmullRom(pts, resolution));
+    }
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game or real time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {
