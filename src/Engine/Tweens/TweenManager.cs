@@ -20,6 +20,8 @@ public sealed class TweenManager
     /// <summary>Number of updates run so far; frame-counted delayed calls count against it.</summary>
     internal static int UpdateCount { get; private set; }
 
+    internal static int FixedUpdateCount { get; private set; }
+
     /// <summary>Live top-level tweens (nested ones are counted in their sequence).</summary>
     public static int ActiveCount
     {
@@ -35,11 +37,25 @@ public sealed class TweenManager
     /// <summary>Steps every playing tween by the scaled or the unscaled frame time.</summary>
     public static void Update(float scaledDt, float unscaledDt)
     {
+        Step(scaledDt, unscaledDt, fixedStep: false);
+        UpdateCount++;
+    }
+
+    /// <summary>Steps the tweens that run on the fixed physics step.</summary>
+    public static void FixedUpdate(float fixedDt)
+    {
+        Step(fixedDt, fixedDt, fixedStep: true);
+        FixedUpdateCount++;
+    }
+
+    private static void Step(float scaledDt, float unscaledDt, bool fixedStep)
+    {
         int count = s_tweens.Count;
         for (int i = 0; i < count; i++)
         {
             Tween t = s_tweens[i];
             if (!t.IsActive() || t._parent != null || !t.IsPlayingFlag || t.IsComplete()) continue;
+            if (t._isFixed != fixedStep) continue;
             if (IsTargetDead(t.Target))
             {
                 t.KillCore(false);
@@ -63,7 +79,6 @@ public sealed class TweenManager
             if (t.IsActive() && t._parent == null) s_tweens[w++] = t;
         }
         s_tweens.RemoveRange(w, s_tweens.Count - w);
-        UpdateCount++;
     }
 
     public static Sequence Sequence() => new();
@@ -123,7 +138,10 @@ public sealed class TweenManager
     }
 
     /// <summary>Calls <paramref name="callback"/> in the update <paramref name="frames"/> frames from now.</summary>
-    public static Tween DelayedFrames(int frames, Action callback) => new DelayedCall(frames, callback);
+    public static Tween DelayedFrames(int frames, Action callback) => new DelayedCall(frames, callback, false);
+
+    /// <summary>Calls <paramref name="callback"/> on the <paramref name="steps"/>-th fixed physics step from now.</summary>
+    public static Tween DelayedFixedSteps(int steps, Action callback) => new DelayedCall(steps, callback, true);
 
     /// <summary>Kills every top-level tween whose id equals, or whose target is, <paramref name="targetOrId"/>.</summary>
     /// <returns>How many were killed.</returns>
@@ -191,6 +209,7 @@ public sealed class TweenManager
         for (int i = 0; i < s_tweens.Count; i++) s_tweens[i].KillCore(false);
         s_tweens.Clear();
         UpdateCount = 0;
+        FixedUpdateCount = 0;
     }
 
     internal static void Add(Tween t) => s_tweens.Add(t);
