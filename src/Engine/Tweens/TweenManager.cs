@@ -129,6 +129,25 @@ public sealed class TweenManager
         return new ValueTweener<Vector3>(getter, setter, end, duration, Shapes.CatmullRom(pts, resolution));
     }
 
+    /// <summary>
+    /// Types <paramref name="text"/> out over <paramref name="duration"/>, writing each longer prefix through
+    /// <paramref name="setter"/> (the whole text last). With <paramref name="richText"/> the tags
+    /// appear whole and take no typing time.
+    /// </summary>
+    public static Tweener Type(Action<string> setter, string text, float duration, bool richText = true)
+    {
+        string full = text ?? string.Empty;
+        int length = Typewriter.VisibleLength(full, richText);
+        int last = -1;
+        return new ValueTweener<float>(static () => 0f, p =>
+        {
+            int n = p >= 1f ? length : Math.Clamp((int)(p * length), 0, length);
+            if (n == last) return;
+            last = n;
+            setter(n >= length ? full : Typewriter.Prefix(full, n, richText));
+        }, 1f, duration, Lerps.Float);
+    }
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of game or real time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {

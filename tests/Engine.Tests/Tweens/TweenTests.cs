@@ -135,6 +135,28 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void FixedStepCallCountsOnlyFixedSteps()
+    {
+        int calls = 0;
+        TweenManager.DelayedFixedSteps(1, () => calls++);
+        Step(1f, 3);
+        Assert.Equal(0, calls);
+        TweenManager.FixedUpdate(1f / 60f);
+        Assert.Equal(0, calls); // the step it was made in
+        TweenManager.FixedUpdate(1f / 60f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void TypingShowsRichTextTagsWholeAndEndsOnTheFullText()
+    {
+        var shown = new List<string>();
+        TweenManager.Type(shown.Add, "<b>Hi</b>!", 0.9f).SetEase(Ease.Linear);
+        Step(0.3f, 3);
+        Assert.Equal(new[] { "<b>H", "<b>Hi</b>", "<b>Hi</b>!" }, shown);
+    }
+
+    [Fact]
     public void PauseRewindRestartAndComplete()
     {
         var t = ValueTo(10f, 1f).SetAutoKill(false).SetLoops(2);
