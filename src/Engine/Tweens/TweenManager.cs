@@ -3,19 +3,23 @@ using System.Numerics;
 namespace Valet.Engine.Tweens;
 
 /// <summary>
-/// Owns and drives every live tween. <see cref="Update"/> runs once a frame; tweens made during an
-/// update first step in the next one. Main thread only.
+/// Owns and drives every live tween. <see cref="Update"/> runs once a frame (the engine loop calls it
+/// after the routines); tweens made during an update first step in the next one. Main thread only.
 /// </summary>
-public sealed class TweenManager
+public sealed class TweenManager : IFixedEngineSystem
 {
     private static readonly List<Tween> s_tweens = new();
+    private static bool s_registered;
+    private static EngineLoop? s_loop;
 
     private TweenManager()
     {
     }
 
-    /// <summary>The one instance, for registering with the frame loop.</summary>
+    /// <summary>The one instance, registered with the frame loop when the first tween is made.</summary>
     public static TweenManager Instance { get; } = new();
+
+    int IEngineSystem.Order => 0;
 
     /// <summary>Number of updates run so far; frame-counted delayed calls count against it.</summary>
     internal static int UpdateCount { get; private set; }
@@ -37,6 +41,7 @@ public sealed class TweenManager
     /// <summary>Steps every playing tween by the scaled or the unscaled frame time.</summary>
     public static void Update(float scaledDt, float unscaledDt)
     {
+        SyncLoop();
         Step(scaledDt, unscaledDt, fixedStep: false);
         UpdateCount++;
     }
@@ -44,6 +49,7 @@ public sealed class TweenManager
     /// <summary>Steps the tweens that run on the fixed physics step.</summary>
     public static void FixedUpdate(float fixedDt)
     {
+        SyncLoop();
         Step(fixedDt, fixedDt, fixedStep: true);
         FixedUpdateCount++;
     }
@@ -98,6 +104,17 @@ public sealed class TweenManager
 
     public static Tweener To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
         new ValueTweener<Vector4>(getter, setter, end, duration, Lerps.Vector4, Lerps.AddVector4);
+
+    public static Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        new ValueTweener<Color>(getter, setter, end, duration, Lerps.Color);
+
+    /// <summary>
+    /// Fades the alpha of a colour reached through a getter and a setter; the other channels are read
+    /// fresh each step, so a colour tween running alongside is not undone.
+    /// </summary>
+    public static Tweener Fade(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        new ValueTweener<float>(() => getter().A, a => setter(getter() with { A = a }), endAlpha, duration,
+            Lerps.Float, Lerps.AddFloat);
 
     /// <summary>A float tween between fixed values, with no getter (the start is <paramref name="from"/>).</summary>
     public static Tweener Float(float from, float to, float duration, Action<float> setter) =>
@@ -231,13 +248,35 @@ public sealed class TweenManager
         FixedUpdateCount = 0;
     }
 
-    internal static void Add(Tween t) => s_tweens.Add(t);
+    void IEngineSystem.Update(float scaledDt, float unscaledDt) => Update(scaledDt, unscaledDt);
 
-    internal static bool IsTargetDead(object? target) => false;
+    void IFixedEngineSystem.FixedUpdate(float fixedDt) => FixedUpdate(fixedDt);
+
+    internal static void Add(Tween t)
+    {
+        if (!s_registered)
+        {
+            s_registered = true;
+            EngineLoop.RegisterSystem(Instance);
+        }
+        SyncLoop();
+        s_tweens.Add(t);
+    }
+
+    internal static bool IsTargetDead(object? target) => target is Valet.Engine.Object o && !o.IsAlive;
+
+    /// <summary>A new engine loop is a new world: tweens of the old one must not fire into it.</summary>
+    private static void SyncLoop()
+    {
+        EngineLoop? current = EngineLoop.Current;
+        if (ReferenceEquals(current, s_loop)) return;
+        if (s_loop != null) Clear();
+        s_loop = current;
+    }
 
     private static bool Matches(Tween t, object targetOrId) =>
         t.IsActive() && t._parent == null
         && (ReferenceEquals(t.Target, targetOrId) || (t.Id != null && t.Id.Equals(targetOrId)));
 
-    private static void ReportError(Exception e) => Console.Error.WriteLine(e);
+    private static void ReportError(Exception e) => Debug.LogException(e);
 }
