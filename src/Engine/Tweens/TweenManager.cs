@@ -151,7 +151,7 @@ public sealed class TweenManager : IFixedEngineSystem
     /// <paramref name="setter"/> (the whole text last). With <paramref name="richText"/> the tags
     /// appear whole and take no typing time.
     /// </summary>
-    public static Tweener Type(Action<string> setter, string text, float duration, bool richText = true)
+    public static Tweener TypeText(Action<string> setter, string text, float duration, bool richText = true)
     {
         string full = text ?? string.Empty;
         int length = Typewriter.VisibleLength(full, richText);
@@ -213,14 +213,14 @@ public sealed class TweenManager : IFixedEngineSystem
         return n;
     }
 
-    /// <summary>True when a live tween has that id or target.</summary>
-    public static bool IsTweening(object targetOrId, bool alsoPaused = false)
+    /// <summary>True when a live tween (paused ones too, unless <paramref name="onlyPlaying"/>) has that id or target.</summary>
+    public static bool IsTweening(object targetOrId, bool onlyPlaying = false)
     {
         if (targetOrId == null) return false;
         for (int i = 0; i < s_tweens.Count; i++)
         {
             Tween t = s_tweens[i];
-            if (Matches(t, targetOrId) && (alsoPaused || t.IsPlaying())) return true;
+            if (Matches(t, targetOrId) && (!onlyPlaying || t.IsPlaying())) return true;
         }
         return false;
     }

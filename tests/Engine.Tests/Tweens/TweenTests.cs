@@ -151,7 +151,7 @@ public class TweenTests : IDisposable
     public void TypingShowsRichTextTagsWholeAndEndsOnTheFullText()
     {
         var shown = new List<string>();
-        TweenManager.Type(shown.Add, "<b>Hi</b>!", 0.9f).SetEase(Ease.Linear);
+        TweenManager.TypeText(shown.Add, "<b>Hi</b>!", 0.9f).SetEase(Ease.Linear);
         Step(0.3f, 3);
         Assert.Equal(new[] { "<b>H", "<b>Hi</b>", "<b>Hi</b>!" }, shown);
     }
