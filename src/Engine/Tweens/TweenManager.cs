@@ -11,6 +11,7 @@ public sealed class TweenManager : IFixedEngineSystem
     private static readonly List<Tween> s_tweens = new();
     private static bool s_registered;
     private static EngineLoop? s_loop;
+    private static bool s_stepping;
 
     private TweenManager()
     {
@@ -56,8 +57,23 @@ public sealed class TweenManager : IFixedEngineSystem
 
     private static void Step(float scaledDt, float unscaledDt, bool fixedStep)
     {
+        // An update asked for from inside a tween callback would step tweens twice in one frame.
+        if (s_stepping) return;
+        s_stepping = true;
+        try
+        {
+            StepAll(scaledDt, unscaledDt, fixedStep);
+        }
+        finally
+        {
+            s_stepping = false;
+        }
+    }
+
+    private static void StepAll(float scaledDt, float unscaledDt, bool fixedStep)
+    {
         int count = s_tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_tweens.Count; i++)
         {
             Tween t = s_tweens[i];
             if (!t.IsActive() || t._parent != null || !t.IsPlayingFlag || t.IsComplete()) continue;
@@ -187,7 +203,7 @@ public sealed class TweenManager : IFixedEngineSystem
         int n = 0;
         // Index loop over a list that callbacks may grow; new tweens are not matched twice.
         int count = s_tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_tweens.Count; i++)
         {
             Tween t = s_tweens[i];
             if (!Matches(t, targetOrId)) continue;
@@ -203,7 +219,7 @@ public sealed class TweenManager : IFixedEngineSystem
         if (targetOrId == null) return 0;
         int n = 0;
         int count = s_tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_tweens.Count; i++)
         {
             Tween t = s_tweens[i];
             if (!Matches(t, targetOrId) || t.IsComplete()) continue;
@@ -229,7 +245,7 @@ public sealed class TweenManager : IFixedEngineSystem
     {
         int n = 0;
         int count = s_tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_tweens.Count; i++)
         {
             Tween t = s_tweens[i];
             if (!t.IsActive() || t._parent != null) continue;
