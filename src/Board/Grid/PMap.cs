@@ -445,6 +445,9 @@ public sealed partial class PMap
     /// <summary>The raw cell codes, for comparing boards that share one palette.</summary>
     internal ReadOnlySpan<ushort> RawCells => _cells;
 
+    /// <summary>Gives the record its cell code now, so boards cloned afterwards agree on it.</summary>
+    internal void RegisterItem(PMapItem item) => Encode(item, ownIndex: false);
+
     /// <summary>Any record of kind None is the empty cell.</summary>
     private ushort Encode(PMapItem item, bool ownIndex)
     {
