@@ -14,9 +14,9 @@ public class PHumanPathTests
         Assert.Equal(9, cells.Count);
         Assert.All(paths, p => Assert.Same(root, p[^1]));
         Assert.All(paths, p => Assert.Equal(p.Count, p.Select(n => n.Point).Distinct().Count()));
-        // Candidates are fixed before the first child grows, so a cell can end two chains.
-        Assert.True(paths.Select(p => p[0].Point).GroupBy(c => c).Any(g => g.Count() > 1)
-            || paths.SelectMany(p => p).Count() > 9);
+        // Candidates are fixed before the first child grows, so a cell reached by an earlier branch
+        // becomes a node again in a later one: more nodes than cells.
+        Assert.True(paths.SelectMany(p => p).Distinct().Count() > 9);
 
         // First chain: Left from (2, 0) runs (1, 0), (0, 0), then down column 0 and back along the bottom.
         Assert.Equal([new PPoint(2, 0), new PPoint(1, 0), new PPoint(0, 0), new PPoint(0, 1)],
