@@ -4,7 +4,7 @@ namespace Valet.Core;
 /// Marks a public method as its class's listener of one event; <see cref="EventDispatch.Register"/>
 /// picks these up. The method takes no parameter or one object-compatible parameter.
 /// </summary>
-[AttributeUsage(AttributeTargets.Method, AllowMultiple = true, Inherited = true)]
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = false, Inherited = true)]
 public sealed class EventListenAttribute : Attribute
 {
     public EventListenAttribute(string eventName) => Event = eventName;
