@@ -54,4 +54,12 @@ public class CollectionsTests
         Assert.Equal(top, child.super);
         Assert.Equal("top level id cannot be 0", Assert.Throws<ArgumentException>(() => MiscUtils.ID.TopLevel(0)).Message.Split(" (")[0]);
     }
+
+    [Fact]
+    public void JsonArrayWrappers_RoundTrip()
+    {
+        Assert.Equal([1, 2, 3], JsonHelper.getJsonArray<int>("[1,2,3]")!);
+        Assert.Equal(["a", "b"], JsonUtilityArrays.FromJson<string>(JsonUtilityArrays.ToJson(new[] { "a", "b" }))!);
+        Assert.Equal("{\"array\":[4]}", JsonHelper.arrayToJson(new[] { 4 }));
+    }
 }
