@@ -44,11 +44,11 @@ public static partial class FirebaseAnalyticsController
                 ListTrackingEventInQueue.Add(new TrackingEvent { EventName = eventName, FireBaseParameters = parameters });
                 return;
             }
+            if (parameters != null) Debug.Log($"[analytics] {eventName} ({parameters.Length} parameters)");
             foreach (var held in ListTrackingEventInQueue) Send(held.EventName, held.FireBaseParameters);
             ListTrackingEventInQueue.Clear();
             Send(eventName, parameters);
         }
-        if (parameters != null) Debug.Log($"[analytics] {eventName} ({parameters.Length} parameters)");
     }
 
     private static void Send(string eventName, Parameter[]? parameters)

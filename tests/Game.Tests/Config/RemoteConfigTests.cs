@@ -76,6 +76,19 @@ public class RemoteConfigTests : RemoteConfigTestBase
     }
 
     [Fact]
+    public void AFetchThatEndsWithoutSuccessStillReleasesTheWait()
+    {
+        using var server = new LoopbackServer(RemoteValues);
+        Start(server.Address);
+        FirebaseManager.Service.ThrottleForTests = true;
+        Assert.True(StepUntil(() => Failures > 0));
+        Step(20);
+        Assert.Equal(1, Failures);
+        Assert.Equal(0, Successes);
+        Assert.Equal(0, GameConfig.InitCount);
+    }
+
+    [Fact]
     public void TheForceSwitchKeepsTheTableEvenAfterASuccessfulFetch()
     {
         using var server = new LoopbackServer(RemoteValues);

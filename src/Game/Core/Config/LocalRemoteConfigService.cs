@@ -32,6 +32,9 @@ public sealed class LocalRemoteConfigService
 
     public RemoteFetchStatus LastFetchStatus { get; private set; } = RemoteFetchStatus.Pending;
 
+    /// <summary>Makes a fetch end without fault yet without success, as a throttled service answers.</summary>
+    internal bool ThrottleForTests { get; set; }
+
     /// <summary>The stand-in has no dependencies to miss.</summary>
     public Task<bool> CheckDependenciesAsync() => Task.Run(() => true);
 
@@ -53,6 +56,7 @@ public sealed class LocalRemoteConfigService
             {
                 var text = await ReadDocumentAsync(address).ConfigureAwait(false);
                 var values = ParseDocument(text);
+                if (ThrottleForTests) return;   // completes, but the status does not become Success
                 lock (_lock)
                 {
                     _fetched = values;
