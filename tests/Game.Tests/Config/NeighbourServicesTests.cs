@@ -41,6 +41,19 @@ public class NeighbourServicesTests : SaveTestBase
         Assert.False(badge.IsNoti);
     }
 
+    [Theory]
+    [InlineData("Shop", true)]
+    [InlineData("0", true)]
+    [InlineData(null, true)]        // no datum: every badge
+    [InlineData("Nothing", false)]
+    public void TheCheckNotiEventRechecksByName(string? datum, bool shown)
+    {
+        var (notify, badge) = Badges(NotifyController.Subject.Shop);
+        notify.Register(NotifyController.Subject.Shop, () => true);
+        EventDispatch.RaiseEventWithData(datum, Defines.Events.CheckNoti);
+        Assert.Equal(shown, badge.IsNoti);
+    }
+
     [Fact]
     public void ARecheckWithoutACheckGivesUpAfterFiveSeconds()
     {

@@ -71,6 +71,30 @@ public class SaveJsonTests
         Assert.Equal(DateTimeKind.Local, read.When.Kind);
     }
 
+    public sealed class TaskLike : UserData
+    {
+        public DateTime LastTimeOnline;
+        public string? CurDailyTaskBoxId;
+        public List<bool> ListTaskBoxDailyStatus = new();
+        public List<Nested> ListDailyTaskItem = new();
+    }
+
+    [Fact]
+    public void MinimumDatesAndListsSurviveASaveAndALoad()
+    {
+        var fresh = new TaskLike();
+        var text = SaveJson.Serialize(fresh, "DailyWeeklyTaskSave");
+        Assert.Equal("{\"LastTimeOnline\":\"0001-01-01T00:00:00\",\"CurDailyTaskBoxId\":null,\"ListTaskBoxDailyStatus\":[]," +
+                     "\"ListDailyTaskItem\":[],\"dirty\":false,\"$type\":\"DailyWeeklyTaskSave\"}", text);
+
+        var written = new TaskLike { ListTaskBoxDailyStatus = { false, true, false }, ListDailyTaskItem = { new Nested { A = 3, B = "t1" } } };
+        var read = new TaskLike();
+        SaveJson.Populate(read, SaveJson.Serialize(written, "DailyWeeklyTaskSave"));
+        Assert.Equal(DateTime.MinValue, read.LastTimeOnline);
+        Assert.Equal(new[] { false, true, false }, read.ListTaskBoxDailyStatus);
+        Assert.Equal("t1", Assert.Single(read.ListDailyTaskItem).B);
+    }
+
     [Theory]
     [InlineData("{\"Coin\":12}", 12, -1, "English")]                       // missing keys keep defaults
     [InlineData("{\"Coin\":5,\"NoSuchField\":[1,2],\"$type\":\"Other\"}", 5, -1, "English")] // unknown keys ignored
