@@ -64,6 +64,19 @@ public class Canvas : Component
         Sequence = ++_nextSequence;
         Registry().Add(this);
         EventSystem.EnsureExists();
+        SyncRootTransform();
+    }
+
+    /// <summary>Keeps a root canvas's plain transform in step so world positions of UI objects are window pixels (y up).</summary>
+    internal void SyncRootTransform()
+    {
+        if (Transform.Parent is not null || !IsRootCanvas) return;
+        float s = ScaleFactor;
+        var screen = UiScreen.Size;
+        var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        if (_rect.LocalPosition != pos) _rect.LocalPosition = pos;
+        var scale = new Vector3(s, s, 1f);
+        if (_rect.LocalScale != scale) _rect.LocalScale = scale;
     }
 
     protected override void OnDestroyed()

@@ -9,20 +9,25 @@ namespace Valet.Engine.UI;
 public class CanvasScaler : Component
 {
     private float _match;
+    private Vector2 _reference = new(1080f, 1920f);
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    public Vector2 ReferenceResolution
+    {
+        get => _reference;
+        set { _reference = value; Sync(); }
+    }
 
     /// <summary>0 matches the width, 1 the height; values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set { _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Sync(); }
     }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels-per-unit of 100.</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
-    public float ScaleFactor => Compute(UiScreen.Size, ReferenceResolution, _match);
+    public float ScaleFactor => Compute(UiScreen.Size, _reference, _match);
 
     internal static float Compute(Vector2 screen, Vector2 reference, float match)
     {
@@ -35,5 +40,12 @@ public class CanvasScaler : Component
     protected override void OnCreate()
     {
         UiObjects.EnsureRect(GameObject);
+        Sync();
     }
+
+    protected override void OnActivate() => Sync();
+
+    protected override void OnDeactivate() => Sync();
+
+    private void Sync() => GetComponent<Canvas>()?.SyncRootTransform();
 }

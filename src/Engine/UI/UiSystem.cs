@@ -48,16 +48,7 @@ public static class UiSystem
                 var canvas = Roots[i];
                 var rt = canvas.RectTransform;
                 var size = canvas.CanvasSize;
-                if (rt.Parent is null)
-                {
-                    // Keep the plain transform in step so world positions of UI objects are window pixels (y up).
-                    float s = canvas.ScaleFactor;
-                    var screen = UiScreen.Size;
-                    var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
-                    if (rt.LocalPosition != pos) rt.LocalPosition = pos;
-                    var scale = new Vector3(s, s, 1f);
-                    if (rt.LocalScale != scale) rt.LocalScale = scale;
-                }
+                canvas.SyncRootTransform();
                 rt.Absorb();
                 Visit(rt, canvas.RootMatrix(), size, 1f, true, true);
             }
