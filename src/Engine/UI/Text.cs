@@ -15,7 +15,7 @@ public class Text : Graphic
     // Layout cache: rebuilt only when something it depends on changes.
     private string? _cachedValue;
     private string? _cachedFace;
-    private float _cachedSize, _cachedWidth, _cachedHeight, _cachedMin, _cachedMax;
+    private float _cachedSize, _cachedWidth, _cachedHeight, _cachedMin, _cachedMax, _cachedSpacing;
     private bool _cachedWrap, _cachedBestFit;
     private ITextMeasurer? _cachedMeasurer;
     private string _resolvedFace = "";
@@ -95,9 +95,9 @@ public class Text : Graphic
     internal void EnsureLayout(UiRect rect)
     {
         var measurer = Measurer;
-        if (ReferenceEquals(_cachedValue, _value) && _cachedFace == FontFace && _cachedSize == FontSize
+        if (string.Equals(_cachedValue, _value, StringComparison.Ordinal) && _cachedFace == FontFace && _cachedSize == FontSize
             && _cachedWidth == rect.Width && _cachedHeight == rect.Height && _cachedWrap == Wrap
-            && _cachedBestFit == BestFit && _cachedMin == MinFontSize && _cachedMax == MaxFontSize
+            && _cachedBestFit == BestFit && _cachedMin == MinFontSize && _cachedMax == MaxFontSize && _cachedSpacing == LineSpacing
             && ReferenceEquals(_cachedMeasurer, measurer))
             return;
         _cachedValue = _value;
@@ -109,6 +109,7 @@ public class Text : Graphic
         _cachedBestFit = BestFit;
         _cachedMin = MinFontSize;
         _cachedMax = MaxFontSize;
+        _cachedSpacing = LineSpacing;
         _cachedMeasurer = measurer;
 
         _resolvedFace = FontLibrary.Resolve(FontFace, _value);

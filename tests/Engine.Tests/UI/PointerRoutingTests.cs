@@ -176,4 +176,19 @@ public class PointerRoutingTests : UiTestBase
         Tap(CentreOf(button.RectTransform));
         Assert.Equal(3, _clicks.Count);
     }
+
+    [Fact]
+    public void PressScaleShrinksWhileHeldWithoutTouchingTheTransformScale()
+    {
+        var button = MakeButton("b", _canvas, Vector2.Zero, new Vector2(200, 200), _clicks);
+        button.PressScale = 0.9f;
+        Step();
+        Backend.Pointer.Press(CentreOf(button.RectTransform));
+        Step(10);
+        Assert.Equal(180f, button.RectTransform.ScreenRect.Width, 1);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Backend.Pointer.Release();
+        Step(10);
+        Assert.Equal(200f, button.RectTransform.ScreenRect.Width, 1);
+    }
 }

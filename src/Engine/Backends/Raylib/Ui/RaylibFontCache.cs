@@ -23,7 +23,7 @@ internal sealed class RaylibFontCache
     }
 
     private readonly Dictionary<string, Face> _faces = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _scanned = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Face, string Text)> _scanned = new();
     private static int[]? _tableCodepoints;
 
     public bool HasPending { get; private set; }
@@ -40,7 +40,7 @@ internal sealed class RaylibFontCache
     /// <summary>Notes the letters of a text so that missing glyphs are loaded before drawing.</summary>
     public void Note(string faceName, string text)
     {
-        if (!_scanned.Add(faceName + "\u0001" + text)) return;
+        if (!_scanned.Add((faceName, text))) return;
         if (_scanned.Count > 8192) _scanned.Clear();
         var face = GetFace(faceName);
         foreach (var rune in text.EnumerateRunes())
