@@ -52,6 +52,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected override void OnActivate() => UpdateState(true);
 
+    // Once the whole object is built (its graphic may come after the control), show the state at once.
+    protected override void OnBegin() => UpdateState(true);
+
     protected override void OnDeactivate()
     {
         _pointerInside = false;
@@ -81,7 +84,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Shows a state; the base cross-fades the target graphic's tint.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
-        var target = TargetGraphic;
+        var target = TargetGraphic ??= GetComponent<Graphic>(); // the graphic may be added after the control
         if (target.IsNull()) return;
         var colors = Colors;
         target!.CrossFadeColor(colors.For(state), instant ? 0f : colors.FadeDuration, true, true);

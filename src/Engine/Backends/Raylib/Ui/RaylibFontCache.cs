@@ -43,6 +43,7 @@ internal sealed class RaylibFontCache
         if (!_scanned.Add((faceName, text))) return;
         if (_scanned.Count > 8192) _scanned.Clear();
         var face = GetFace(faceName);
+        if (face.Path is null) return; // drawn with the built-in font; nothing to load
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value < 32) continue;
