@@ -68,10 +68,10 @@ public class RectTransform : Transform
         set { Absorb(); _anchoredPosition = value; Apply(); }
     }
 
-    /// <summary>The size beyond the span between the anchors (the size itself when both anchors meet).</summary>
+    /// <summary>The size beyond the span between the anchors (the size itself when both anchors meet); a root canvas reports its own size.</summary>
     public Vector2 SizeDelta
     {
-        get => _sizeDelta;
+        get => IsRootCanvas ? CanvasComponent!.CanvasSize : _sizeDelta;
         set { Absorb(); _sizeDelta = value; Apply(); }
     }
 

@@ -19,6 +19,7 @@ public class RectLayoutTests : UiTestBase
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         Assert.Equal(width / expected, canvas.CanvasSize.X, 2);
         Assert.Equal(height / expected, canvas.CanvasSize.Y, 2);
+        Assert.Equal(canvas.CanvasSize, canvas.RectTransform.SizeDelta); // screens read the canvas width from it
     }
 
     public static TheoryData<float, float[], float[]> Cases => new()
