@@ -1,0 +1,29 @@
+namespace Valet.Board;
+
+/// <summary>
+/// A fixed obstacle catalogue by kind index, for running the generator without a level database
+/// (tools, tests, benchmarks). The built-in table has single-cell pieces except the trash bin,
+/// which is two cells long.
+/// </summary>
+public sealed class ObstacleFootprintTable : IObstacleFootprints
+{
+    private readonly IntVector2[] _sizes;
+
+    public ObstacleFootprintTable(params IntVector2[] sizes) => _sizes = sizes;
+
+    /// <summary>Hydrant, Bollard, ConcreteFrence, MailBox, TrafficCone, TrashBin, Human.</summary>
+    public static ObstacleFootprintTable Default { get; } = new(
+        new IntVector2(1, 1), new IntVector2(1, 1), new IntVector2(1, 1), new IntVector2(1, 1),
+        new IntVector2(1, 1), new IntVector2(1, 2), new IntVector2(1, 1));
+
+    public bool TryGetFootprint(int index, out IntVector2 size)
+    {
+        if (index < 0 || index >= _sizes.Length)
+        {
+            size = default;
+            return false;
+        }
+        size = _sizes[index];
+        return true;
+    }
+}

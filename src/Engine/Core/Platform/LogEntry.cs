@@ -1,0 +1,3 @@
+namespace Valet.Engine;
+
+public readonly record struct LogEntry(LogType Type, string Message);

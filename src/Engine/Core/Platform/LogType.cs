@@ -1,0 +1,9 @@
+namespace Valet.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,8 @@
+namespace Valet.Engine;
+
+internal enum RoutinePhase
+{
+    Frame,
+    EndOfFrame,
+    FixedUpdate,
+}

@@ -1,0 +1,91 @@
+namespace Valet.Engine.Tests.Core;
+
+public class LoopTests : EngineTestBase
+{
+    private sealed class Probe : IEngineSystem
+    {
+        public Probe(int order, List<string> log) { Order = order; _log = log; }
+        private readonly List<string> _log;
+        public int Order { get; }
+        public void Update(float scaledDt, float unscaledDt) => _log.Add($"system{Order} {scaledDt:0.00} {unscaledDt:0.00}");
+    }
+
+    [Fact]
+    public void FrameRunsTickRoutinesSystemsLateTickInOrder()
+    {
+        var late = new Probe(5, Log);
+        var early = new Probe(-5, Log);
+        EngineLoop.RegisterSystem(late);
+        EngineLoop.RegisterSystem(early);
+        try
+        {
+            new GameObject("c").AddComponent<Recorder>();
+            Time.TimeScale = 0.5f;
+            Log.Clear();
+            Step(1, 0.2f);
+            Assert.Equal(new[] { "c.OnBegin", "c.Tick", "system-5 0.10 0.20", "system5 0.10 0.20", "c.LateTick" }, Log);
+            Assert.Equal(0.1f, Time.TimeSinceStart, 5);
+            Assert.Equal(0.2f, Time.RealtimeSinceStartup, 5);
+            Assert.Equal(1, Time.FrameCount);
+        }
+        finally
+        {
+            EngineLoop.UnregisterSystem(late);
+            EngineLoop.UnregisterSystem(early);
+        }
+    }
+
+    [Fact]
+    public async Task PostsFromOtherThreadsRunAtTheStartOfTheNextFrame()
+    {
+        var ranOn = new List<int>();
+        var workers = Enumerable.Range(0, 4)
+            .Select(_ => Task.Run(() =>
+            {
+                for (int i = 0; i < 50; i++) MainThread.Post(() => ranOn.Add(Environment.CurrentManagedThreadId));
+            }))
+            .ToArray();
+        await Task.WhenAll(workers);
+        Assert.Empty(ranOn);
+
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that steps the loop
+        Step();
+        Assert.Equal(200, ranOn.Count);
+        Assert.All(ranOn, id => Assert.Equal(mainThread, id));
+
+        // A post made while draining waits for the following frame.
+        int nested = 0;
+        MainThread.Post(() => MainThread.Post(() => nested++));
+        Step();
+        Assert.Equal(0, nested);
+        Step();
+        Assert.Equal(1, nested);
+    }
+
+    [Fact]
+    public void HeadlessPointerPlaysOneEventPerFrame()
+    {
+        var phases = new List<TouchPhase>();
+        Backend.Pointer.Press(new(10, 20));
+        Backend.Pointer.Move(new(30, 20));
+        Backend.Pointer.Move(new(30, 20));
+        Backend.Pointer.Release();
+        for (int i = 0; i < 5; i++)
+        {
+            Step();
+            if (Input.TouchCount > 0) phases.Add(Input.GetTouch(0).Phase);
+            if (i == 0) Assert.True(Input.GetMouseButtonDown(0));
+            if (i == 3) Assert.True(Input.GetMouseButtonUp(0));
+        }
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended }, phases);
+        Assert.Equal(new System.Numerics.Vector2(30, 20), Input.MousePosition);
+
+        Backend.PressKey(Key.Escape);
+        Step();
+        Assert.True(Input.GetKeyDown(Key.Escape));
+        Step();
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        Assert.Equal(540, Screen.Width);
+        Assert.Equal(960, Screen.Height);
+    }
+}
