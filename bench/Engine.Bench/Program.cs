@@ -15,7 +15,8 @@ namespace Valet.Engine.Bench;
 /// <summary>
 /// Frame-time benchmark: the same N lit boxes drawn through the engine and by plain raylib calls in one
 /// window, then the bytes an idle scene allocates per frame. Needs a display for the first part
-/// (xvfb-run -a works); pass --no-window to run only the allocation part headless.
+/// (xvfb-run -a works); pass --no-window to run only the allocation part headless. A small --window WxH
+/// shifts the cost from filling pixels (software GL under Xvfb) to the per-object work being compared.
 /// </summary>
 public static class Program
 {
@@ -37,9 +38,10 @@ public static class Program
 
         if (window)
         {
-            var backend = new RaylibBackend(720, 960, "Valet bench");
+            var size = (StringArg(args, "--window") ?? "720x960").Split('x').Select(int.Parse).ToArray();
+            var backend = new RaylibBackend(size[0], size[1], "Valet bench");
             Application.TargetFrameRate = 100000; // effectively unthrottled
-            Console.WriteLine($"frame times over {frames} frames (after 60 warm-up), window 720x960");
+            Console.WriteLine($"frame times over {frames} frames (after 60 warm-up), window {size[0]}x{size[1]}");
             Console.WriteLine("     N   engine ms   plain ms   engine/plain");
             foreach (int n in counts)
             {
