@@ -34,47 +34,42 @@ public static class MeshBuilder
         int s = r > 0f ? Math.Max(1, segments) : 0;
         var inner = half - new Vector3(r);
 
-        // Coordinates along one axis from -1 to 1 (scaled per axis later): the rounded bands use tan
-        // spacing so the steps are even in angle; each face covers half of every edge's quarter circle.
-        int n = s == 0 ? 2 : 2 * (s + 1);
+        // Each face covers half of every edge's quarter circle; the bands use tan spacing so the steps
+        // are even in angle.
         var band = new float[s + 1];
         for (int i = 0; i <= s; i++) band[i] = s == 0 ? 0f : MathF.Tan(MathF.PI / 4f * i / s);
 
-        var verts = new List<Vector3>(6 * n * n);
-        var normals = new List<Vector3>(6 * n * n);
-        var uvs = new List<Vector2>(6 * n * n);
-        var tris = new List<int>(6 * (n - 1) * (n - 1) * 6);
-
-        float Coord(int i, float innerHalf)
-        {
-            if (s == 0) return i == 0 ? -innerHalf : innerHalf;
-            // First band runs from -(inner + r) in to -inner, the second from inner out to inner + r.
-            return i <= s ? -innerHalf - r * band[s - i] : innerHalf + r * band[i - s - 1];
-        }
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
 
         foreach (var (fn, fu, fv) in Faces)
         {
             int baseIndex = verts.Count;
-            float hn = Dot(half, fn), iu = Dot(inner, fu), iv = Dot(inner, fv);
-            for (int j = 0; j < n; j++)
+            float hn = Dot(half, fn);
+            var cu = Coordinates(Dot(inner, fu), r, band);
+            var cv = Coordinates(Dot(inner, fv), r, band);
+            int nu = cu.Length, nv = cv.Length;
+            for (int j = 0; j < nv; j++)
             {
-                for (int i = 0; i < n; i++)
+                for (int i = 0; i < nu; i++)
                 {
-                    var p = fn * hn + fu * Coord(i, iu) + fv * Coord(j, iv);
+                    var p = fn * hn + fu * cu[i] + fv * cv[j];
                     var core = Vector3.Clamp(p, -inner, inner);
                     var d = p - core;
                     var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : fn;
                     verts.Add(r > 0f ? core + normal * r : p);
                     normals.Add(normal);
-                    uvs.Add(new Vector2(i / (float)(n - 1), 1f - j / (float)(n - 1)));
+                    uvs.Add(new Vector2(i / (float)(nu - 1), 1f - j / (float)(nv - 1)));
                 }
             }
-            for (int j = 0; j < n - 1; j++)
+            for (int j = 0; j < nv - 1; j++)
             {
-                for (int i = 0; i < n - 1; i++)
+                for (int i = 0; i < nu - 1; i++)
                 {
-                    int a = baseIndex + j * n + i;
-                    int b = a + 1, c = a + n + 1, d = a + n;
+                    int a = baseIndex + j * nu + i;
+                    int b = a + 1, c = a + nu + 1, d = a + nu;
                     tris.Add(a); tris.Add(b); tris.Add(c);
                     tris.Add(a); tris.Add(c); tris.Add(d);
                 }
@@ -212,6 +207,21 @@ public static class MeshBuilder
             }
         }
         return Make(name, verts, normals, uvs, tris);
+    }
+
+    /// <summary>
+    /// Grid coordinates along one face axis: a rounded band from -(inner + r) to -inner, the flat part,
+    /// and a band from inner to inner + r. With no flat part the two middle points are one.
+    /// </summary>
+    private static float[] Coordinates(float innerHalf, float r, float[] band)
+    {
+        int s = band.Length - 1;
+        if (s == 0) return [-innerHalf, innerHalf];
+        bool flat = innerHalf > 1e-6f;
+        var list = new List<float>(2 * s + 2);
+        for (int i = 0; i <= s; i++) list.Add(-innerHalf - r * band[s - i]);
+        for (int i = flat ? 0 : 1; i <= s; i++) list.Add(innerHalf + r * band[i]);
+        return list.ToArray();
     }
 
     private static float Dot(Vector3 a, Vector3 axis) => MathF.Abs(Vector3.Dot(a, axis));
