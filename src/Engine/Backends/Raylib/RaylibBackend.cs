@@ -16,7 +16,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Used while <see cref="Application.TargetFrameRate"/> is unset (zero or less).</summary>
     public const int DefaultFrameRate = 61;
 
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    // raylib key code -> engine key; None for keys the game does not read.
+    private static readonly Key[] KeyMap = BuildKeyMap();
 
     private readonly RaylibSceneRenderer _scene;
     private int _appliedFrameRate;
@@ -56,8 +57,9 @@ public sealed class RaylibBackend : IBackend
     {
         // raylib gathers events at the end of the previous frame's present; this turns them into engine input.
         Input.FeedPointer(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition());
-        foreach (var (key, rk) in KeyMap)
-            if (RL.IsKeyPressed(rk)) Input.FeedKeyDown(key);
+        // The press queue keeps taps shorter than a frame, which the held state would miss.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if ((uint)code < (uint)KeyMap.Length && KeyMap[code] != Key.None) Input.FeedKeyDown(KeyMap[code]);
 
         bool focused = RL.IsWindowFocused();
         if (focused != _focused)
@@ -135,16 +137,20 @@ public sealed class RaylibBackend : IBackend
         RL.SetTargetFPS(fps);
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static Key[] BuildKeyMap()
     {
-        var map = new List<(Key, KeyboardKey)>
-        {
-            (Key.Escape, KeyboardKey.Escape), (Key.Backquote, KeyboardKey.Grave), (Key.Enter, KeyboardKey.Enter),
-            (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
-        };
-        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
-        return map.ToArray();
+        var map = new Key[512];
+        void Set(KeyboardKey rk, Key key) => map[(int)rk] = key;
+        Set(KeyboardKey.Escape, Key.Escape);
+        Set(KeyboardKey.Grave, Key.Backquote);
+        Set(KeyboardKey.Enter, Key.Enter);
+        Set(KeyboardKey.KpEnter, Key.Enter);
+        Set(KeyboardKey.Space, Key.Space);
+        Set(KeyboardKey.Backspace, Key.Backspace);
+        Set(KeyboardKey.Tab, Key.Tab);
+        for (int i = 0; i < 12; i++) Set(KeyboardKey.F1 + i, Key.F1 + i);
+        for (int i = 0; i < 26; i++) Set(KeyboardKey.A + i, Key.A + i);
+        for (int i = 0; i < 10; i++) Set(KeyboardKey.Zero + i, Key.Alpha0 + i);
+        return map;
     }
 }

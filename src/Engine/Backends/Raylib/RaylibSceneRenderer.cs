@@ -55,6 +55,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         int count = SortedCameras();
+        // Nothing would wipe last frame's pixels otherwise.
+        if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float aspect = Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight);
         for (int i = 0; i < count; i++)
         {
