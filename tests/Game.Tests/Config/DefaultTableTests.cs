@@ -81,6 +81,16 @@ public class DefaultTableTests : RemoteConfigTestBase
     }
 
     [Fact]
+    public void TheGameConstantsAssetLoads()
+    {
+        var defines = GameDefinesData.Ins;
+        Assert.NotNull(defines);
+        Assert.Equal(10, defines!.MaxGiftProgress);
+        Assert.Equal(0.7f, defines.OffsetMovingBack);
+        Assert.Equal("", defines.UrlStoreRating);
+    }
+
+    [Fact]
     public void WithoutAnyManagerTheTableIsReadFromTheBuild()
     {
         FirebaseManager.ResetForTests(LocalRemoteConfigService.FromSettings(new ServiceSettings()));
