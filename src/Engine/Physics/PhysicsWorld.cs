@@ -22,7 +22,8 @@ internal static class PhysicsWorld
 
     private static Proxy[] _proxies = new Proxy[256];
     private static int _proxyCount;
-    private static readonly ProxyByMinX ByMinX = new();
+    // A cached comparison: sorting through an IComparer would allocate a delegate on every step.
+    private static readonly Comparison<Proxy> ByMinX = static (x, y) => x.Min.X.CompareTo(y.Min.X);
     private static readonly Dictionary<ulong, Pair> Pairs = new(256);
     private static readonly List<ulong> Stale = new(64);
     private static readonly List<PairEvent> Events = new(64);
@@ -108,7 +109,7 @@ internal static class PhysicsWorld
             var extents = box.AabbExtents;
             _proxies[_proxyCount++] = new Proxy(c, body, box, box.Center - extents, box.Center + extents);
         }
-        Array.Sort(_proxies, 0, _proxyCount, ByMinX);
+        _proxies.AsSpan(0, _proxyCount).Sort(ByMinX);
 
         _stamp++;
         for (int i = 0; i < _proxyCount; i++)
@@ -213,11 +214,6 @@ internal static class PhysicsWorld
     private record struct Pair(Collider A, Collider B, bool Trigger, int Stamp);
 
     private readonly record struct Proxy(Collider Collider, Rigidbody? Body, Obb Box, Vector3 Min, Vector3 Max);
-
-    private sealed class ProxyByMinX : IComparer<Proxy>
-    {
-        public int Compare(Proxy x, Proxy y) => x.Min.X.CompareTo(y.Min.X);
-    }
 
     private sealed class StepSystem : IFixedEngineSystem
     {
