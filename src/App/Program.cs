@@ -1,10 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Valet.Engine;
+using Valet.Engine.Backends;
+using Valet.Engine.Backends.Headless;
+using Valet.Engine.Backends.Raylib;
+
 namespace Valet.App;
 
 public static class Program
 {
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    // A stall (window dragged, debugger) must not turn into one huge step.
+    private const float MaxFrameTime = 0.25f;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Valet");
-        return 0;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        var options = AppOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Valet: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.DataDir is not null) Application.PersistentDataPath = options.DataDir;
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless
+                ? new HeadlessBackend(options.Width, options.Height)
+                : new RaylibBackend(options.Width, options.Height);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Valet: {e.Message}");
+            return 1;
+        }
+
+        var loop = new EngineLoop(backend);
+        int exitCode = 0;
+        try
+        {
+            TestScene.Register();
+            SceneManager.LoadScene(TestScene.Name);
+            Run(loop, backend, options);
+            if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
+            {
+                Console.Error.WriteLine($"Valet: could not save the screenshot to {options.ScreenshotPath}");
+                exitCode = 1;
+            }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Valet: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+        return exitCode;
+    }
+
+    private static void Run(EngineLoop loop, IBackend backend, AppOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        while (!backend.ShouldClose && !Application.IsQuitting)
+        {
+            float dt = HeadlessFrameTime;
+            if (!options.Headless)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                // The first frame has nothing to measure against.
+                dt = frame == 0 ? HeadlessFrameTime : (float)Math.Min(now - last, MaxFrameTime);
+                last = now;
+            }
+            loop.Step(dt);
+            frame++;
+            if (options.Frames > 0 && frame >= options.Frames) break;
+        }
     }
 }

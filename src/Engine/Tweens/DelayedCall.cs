@@ -6,6 +6,7 @@ internal sealed class DelayedCall : Tween
     private readonly Action? _callback;
     private readonly int _frames;
     private readonly int _madeAtUpdate;
+    private readonly bool _countFixedSteps;
 
     public DelayedCall(float delay, Action? callback)
         : base(Ease.Linear)
@@ -15,21 +16,26 @@ internal sealed class DelayedCall : Tween
         _frames = -1;
     }
 
-    public DelayedCall(int frames, Action? callback)
+    /// <param name="countFixedSteps">Count fixed physics steps instead of frames.</param>
+    public DelayedCall(int frames, Action? callback, bool countFixedSteps)
         : base(Ease.Linear)
     {
         _callback = callback;
         _frames = Math.Max(1, frames);
-        _madeAtUpdate = TweenManager.UpdateCount;
+        _countFixedSteps = countFixedSteps;
+        _isFixed = countFixedSteps;
+        _madeAtUpdate = Counter;
         _duration = 0f;
     }
+
+    private int Counter => _countFixedSteps ? TweenManager.FixedUpdateCount : TweenManager.UpdateCount;
 
     internal override void Advance(float dt)
     {
         if (_frames >= 0)
         {
             // Counted in updates, not seconds, so it also runs while the time scale is 0.
-            if (TweenManager.UpdateCount - _madeAtUpdate < _frames) return;
+            if (Counter - _madeAtUpdate < _frames) return;
             Goto(0f, true);
             return;
         }

@@ -20,6 +20,9 @@ internal static class Lerps
     public static readonly Func<Vector4, Vector4, float, Vector4> Vector4 = static (a, b, t) =>
         t == 1f ? b : a + (b - a) * t;
 
+    public static readonly Func<Color, Color, float, Color> Color = static (a, b, t) =>
+        t == 1f ? b : Engine.Color.LerpUnclamped(a, b, t);
+
     public static readonly Func<float, float, float> AddFloat = static (a, b) => a + b;
     public static readonly Func<int, int, int> AddInt = static (a, b) => a + b;
     public static readonly Func<Vector2, Vector2, Vector2> AddVector2 = static (a, b) => a + b;

@@ -94,7 +94,7 @@ public sealed class Sequence : Tween
             // Several whole cycles passed in one step: play only the last two.
             pl = cl - 2;
             from = IsBackwardsLoop(pl) ? _duration : 0f;
-            if (_loopType == LoopType.Restart) RenderRange(_duration, 0f, false, false);
+            if (_loopType == LoopType.Restart) ResetToStart();
             first = true;
         }
         RenderRange(from, CycleEnd(pl), first, withCallbacks);
@@ -104,7 +104,7 @@ public sealed class Sequence : Tween
             bool inclusive;
             if (_loopType == LoopType.Restart)
             {
-                RenderRange(_duration, 0f, false, false);
+                ResetToStart();
                 start = 0f;
                 inclusive = true;
             }
@@ -117,8 +117,25 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void RenderRewind(float prevElapsed) =>
+    private protected override void RenderRewind(float prevElapsed)
+    {
         RenderRange(_duration > 0f ? Mapped(prevElapsed) : 0f, 0f, false, false);
+        ForgetRendered();
+    }
+
+    /// <summary>Silently puts every started item back to its start, ready to play forwards again.</summary>
+    private void ResetToStart()
+    {
+        RenderRange(_duration, 0f, false, false);
+        ForgetRendered();
+    }
+
+    // The next forward pass renders every item it reaches again, so one starting at the very
+    // position played to (a nested sequence at time 0) gets its opening callbacks at once.
+    private void ForgetRendered()
+    {
+        for (int i = 0; i < _items.Count; i++) _items[i].Last = -1f;
+    }
 
     private protected override void OnKilled(bool withCallbacks)
     {

@@ -15,6 +15,7 @@ public abstract class Tween
     internal Ease _ease;
     internal Func<float, float>? _customEase;
     internal bool _unscaled;
+    internal bool _isFixed;
     internal bool _autoKill = true;
     internal Sequence? _parent;
     internal Action? _onStart;

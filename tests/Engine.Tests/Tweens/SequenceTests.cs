@@ -87,6 +87,16 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void NestedSequenceOpensAgainOnTheFrameItsParentRestarts()
+    {
+        var inner = TweenManager.Sequence().AppendCallback(() => _log.Add("inner")).Append(Value(0, 1f, 0.5f));
+        TweenManager.Sequence().Append(inner).AppendInterval(0.5f).SetLoops(2);
+        Step(0.5f, 2);
+        Assert.Equal(new[] { "inner", "inner" }, _log);
+        Assert.Equal(0f, _v[0]); // the restarted cycle stands at its start
+    }
+
+    [Fact]
     public void YoyoSequenceEndsBackAtTheStart()
     {
         TweenManager.Sequence().Append(Value(0, 10f, 1f)).Append(Value(1, 4f, 1f)).SetLoops(2, LoopType.Yoyo);

@@ -135,6 +135,28 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void FixedStepCallCountsOnlyFixedSteps()
+    {
+        int calls = 0;
+        TweenManager.DelayedFixedSteps(1, () => calls++);
+        Step(1f, 3);
+        Assert.Equal(0, calls);
+        TweenManager.FixedUpdate(1f / 60f);
+        Assert.Equal(0, calls); // the step it was made in
+        TweenManager.FixedUpdate(1f / 60f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void TypingShowsRichTextTagsWholeAndEndsOnTheFullText()
+    {
+        var shown = new List<string>();
+        TweenManager.TypeText(shown.Add, "<b>Hi</b>!", 0.9f).SetEase(Ease.Linear);
+        Step(0.3f, 3);
+        Assert.Equal(new[] { "<b>H", "<b>Hi</b>", "<b>Hi</b>!" }, shown);
+    }
+
+    [Fact]
     public void PauseRewindRestartAndComplete()
     {
         var t = ValueTo(10f, 1f).SetAutoKill(false).SetLoops(2);
@@ -157,22 +179,28 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void FadeMovesOnlyAlphaSoAColourTweenAlongsideSurvives()
+    {
+        var colour = new Color(0f, 0.5f, 0.5f, 1f);
+        TweenManager.To(() => colour, c => colour = c, new Color(1f, 0.5f, 0.5f, 1f), 1f).SetEase(Ease.Linear);
+        TweenManager.Fade(() => colour, c => colour = c, 0f, 1f).SetEase(Ease.Linear);
+        Step(0.5f);
+        Assert.Equal(0.5f, colour.R, 4);
+        Assert.Equal(0.5f, colour.A, 4);
+        Step(0.5f);
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0f), colour);
+    }
+
+    [Fact]
     public void AFaultyCallbackKillsOnlyItsOwnTween()
     {
+        Debug.Sink.Clear();
         ValueTo(1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
         float other = 0f;
         TweenManager.To(() => other, v => other = v, 1f, 1f);
-        var stderr = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Step(0.5f, 2);
-        }
-        finally
-        {
-            Console.SetError(stderr);
-        }
+        Step(0.5f, 2);
         Assert.Equal(1f, other);
         Assert.Equal(0, TweenManager.ActiveCount);
+        Assert.True(Debug.Sink.Contains("boom"));
     }
 }

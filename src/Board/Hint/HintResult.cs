@@ -1,0 +1,7 @@
+namespace Valet.Board;
+
+/// <summary>A hint: the moves in the order they are made. Empty when there is nothing to show.</summary>
+public sealed class HintResult
+{
+    public List<HintInfo> carHints = [];
+}

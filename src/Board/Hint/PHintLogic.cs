@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace Valet.Board;
+
+/// <summary>
+/// The hint search: breadth first over whole slides on copies of the board, where every state
+/// first lets leave all cars that can drive straight off; the first state that empties that way
+/// is the solution. At most four slides are explored, one depth per frame step with 0.1 s between
+/// depths. The routines yield null for "next frame" and <see cref="PWaitSeconds"/> for a pause.
+/// </summary>
+public sealed class PHintLogic
+{
+    private readonly PMap _map;
+    private readonly List<PCar> _cars;
+
+    public PHintLogic(PMap map, List<PCar> cars)
+    {
+        _map = map;
+        _cars = cars;
+    }
+
+    /// <summary>
+    /// Drops a state already in the tree (same cells, same remaining cars). The hint is the same
+    /// either way; off, the search expands every state, repeats included.
+    /// </summary>
+    public bool PruneRepeats { get; init; } = true;
+
+    /// <summary>The number of states the last search made, the root included.</summary>
+    public int NodeCount { get; private set; }
+
+    /// <summary>
+    /// Runs the search and hands over the moves from the current position to the first solution,
+    /// or, when there is none within four slides, only the cars that can leave at once. With
+    /// <paramref name="isIgnoreHint"/> the search runs and the list stays empty.
+    /// </summary>
+    public IEnumerator GetCtaCountAndHint(Action<HintResult> hintResultAction, bool isIgnoreHint)
+    {
+        var search = new HintSearch(PruneRepeats);
+        var cars = _cars.Select(c => c.Clone()).ToList();
+        var root = new PHintNode(0, null, _map, cars, null, EMoveDirection.Left, search);
+        foreach (var car in cars) root.Map.RegisterItem(car.MapItem);
+
+        bool found = false;
+        var routine = root.HSearch(success => found = success);
+        while (routine.MoveNext()) yield return routine.Current;
+        NodeCount = search.Nodes;
+
+        var node = found ? root.FindFirstSuccessNode() ?? root : root;
+        var result = new HintResult();
+        if (!isIgnoreHint) node.TraceHint(result.carHints);
+        hintResultAction(result);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The first car of the list that can drive straight off the board, with its way out: Up then
+    /// Down for a vertical car, Left then Right for a horizontal one, through free cells in every lane.
+    /// </summary>
+    public static PCar? FindCarCanExistRightAway(PMap curMap, List<PCar> cars, out EMoveDirection exitDirection)
+    {
+        foreach (var car in cars)
+        {
+            var first = car.IsVerticalForward() ? EMoveDirection.Up : EMoveDirection.Left;
+            var second = car.IsVerticalForward() ? EMoveDirection.Down : EMoveDirection.Right;
+            if (!curMap.IsBlockedOnPath(car, first))
+            {
+                exitDirection = first;
+                return car;
+            }
+            if (!curMap.IsBlockedOnPath(car, second))
+            {
+                exitDirection = second;
+                return car;
+            }
+        }
+        exitDirection = EMoveDirection.Left;
+        return null;
+    }
+
+    /// <summary>
+    /// The hint for the cars of the scene on <paramref name="curMap"/> (the level's board; its car
+    /// cells are cleared, its fences, obstacles and blockers kept). Moving cars are left out, and
+    /// so is a car whose cells are taken or off the board.
+    /// </summary>
+    public static IEnumerator IEGetHint(PMap curMap, IEnumerable<IHintSceneCar> sceneCars,
+        Action<HintResult> hintResult, bool isIgnoreHint, bool pruneRepeats = true)
+    {
+        var map = curMap.Clone();
+        map.ClearCars();
+        var cars = new List<PCar>();
+        foreach (var sceneCar in sceneCars)
+        {
+            if (sceneCar.IsMoving) continue;
+            var car = CarPrototype.GetCar(sceneCar.CarSize, cars.Count, sceneCar.MoveDirection);
+            if (car is null || !car.SetMapPosition(map, sceneCar.PositionInGridLevel2D, false)) continue;
+            car.CarIdForHint = sceneCar.CarId;
+            cars.Add(car);
+        }
+
+        HintResult copied = new();
+        var logic = new PHintLogic(map, cars) { PruneRepeats = pruneRepeats };
+        var routine = logic.GetCtaCountAndHint(r => copied = new HintResult { carHints = [.. r.carHints] }, isIgnoreHint);
+        while (routine.MoveNext()) yield return routine.Current;
+        hintResult(copied);
+        yield return null;
+    }
+
+    /// <summary>The level flow's hint request: hands the moves (possibly none) to <paramref name="checkHintAction"/>.</summary>
+    public static IEnumerator CheckHint(PMap curMap, IEnumerable<IHintSceneCar> sceneCars, Action<List<HintInfo>> checkHintAction)
+    {
+        List<HintInfo>? kept = null;
+        var routine = IEGetHint(curMap, sceneCars, r => kept = r.carHints, false);
+        while (routine.MoveNext()) yield return routine.Current;
+        checkHintAction(kept ?? []);
+        yield return null;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Valet.Engine.Backends.Raylib;
+
+/// <summary>
+/// A real window: draws the scene through the engine's cameras, feeds the mouse (as one touch) and keys
+/// to <see cref="Input"/>, and takes screenshots. Needs a display.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Used while <see cref="Application.TargetFrameRate"/> is unset (zero or less).</summary>
+    public const int DefaultFrameRate = 61;
+
+    // raylib key code -> engine key; None for keys the game does not read.
+    private static readonly Key[] KeyMap = BuildKeyMap();
+
+    private readonly RaylibSceneRenderer _scene;
+    private int _appliedFrameRate;
+    private bool _inFrame;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _disposed;
+
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = "Valet")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Window size must be positive.");
+        // raylib crashes rather than fails when X has no display to open, so check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display is available for a window (DISPLAY is not set); use --headless.");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is a display available?).");
+        // Escape belongs to the game (back button), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+        _scene = new RaylibSceneRenderer();
+    }
+
+    /// <summary>Drawn after the scene each frame, over it, in screen pixels.</summary>
+    public event Action? Overlay;
+
+    public bool ShouldClose => !_disposed && RL.WindowShouldClose();
+
+    public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Seconds the last frame took, wait included (raylib's own measure).</summary>
+    public float FrameTime => RL.GetFrameTime();
+
+    public void PollInput()
+    {
+        // raylib gathers events at the end of the previous frame's present; this turns them into engine input.
+        Input.FeedPointer(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition());
+        // The press queue keeps taps shorter than a frame, which the held state would miss.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if ((uint)code < (uint)KeyMap.Length && KeyMap[code] != Key.None) Input.FeedKeyDown(KeyMap[code]);
+
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.SimulateFocus(focused);
+        }
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Application.SimulatePause(minimized);
+        }
+    }
+
+    public void Render()
+    {
+        RL.BeginDrawing();
+        _inFrame = true;
+        _scene.Draw(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Overlay?.Invoke();
+    }
+
+    public void Present()
+    {
+        if (!_inFrame) return;
+        _inFrame = false;
+        RL.EndDrawing();
+        ApplyFrameRate();
+    }
+
+    /// <summary>
+    /// Saves the frame as a PNG. Between render and present the drawn frame is read; otherwise the scene
+    /// is drawn once more (it has not changed since it was presented) and read before it is shown.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_disposed || string.IsNullOrWhiteSpace(path)) return false;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool redraw = !_inFrame;
+            if (redraw) Render();
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (redraw) Present();
+            return ok && File.Exists(full);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_inFrame) RL.EndDrawing();
+        _inFrame = false;
+        _scene.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    private static Key[] BuildKeyMap()
+    {
+        var map = new Key[512];
+        void Set(KeyboardKey rk, Key key) => map[(int)rk] = key;
+        Set(KeyboardKey.Escape, Key.Escape);
+        Set(KeyboardKey.Grave, Key.Backquote);
+        Set(KeyboardKey.Enter, Key.Enter);
+        Set(KeyboardKey.KpEnter, Key.Enter);
+        Set(KeyboardKey.Space, Key.Space);
+        Set(KeyboardKey.Backspace, Key.Backspace);
+        Set(KeyboardKey.Tab, Key.Tab);
+        for (int i = 0; i < 12; i++) Set(KeyboardKey.F1 + i, Key.F1 + i);
+        for (int i = 0; i < 26; i++) Set(KeyboardKey.A + i, Key.A + i);
+        for (int i = 0; i < 10; i++) Set(KeyboardKey.Zero + i, Key.Alpha0 + i);
+        return map;
+    }
+}

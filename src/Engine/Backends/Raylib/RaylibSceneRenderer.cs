@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+using Valet.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using EngineMesh = Valet.Engine.Rendering.Mesh;
+using EngineMaterial = Valet.Engine.Rendering.Material;
+
+namespace Valet.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws every active mesh renderer through every active camera, lowest depth first. Meshes go to the GPU
+/// once (again only when they change) and textures are loaded once per path, so a steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
+    private readonly List<GpuMesh> _uploaded = new();
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Texture2D _white;
+    private Camera[] _cameras = new Camera[4];
+    private Vector4 _surface;
+
+    private sealed class GpuMesh
+    {
+        public RaylibSceneRenderer? Owner;
+        public Raylib_cs.Mesh Mesh;
+        public int Version;
+        public bool Valid;
+    }
+
+    public RaylibSceneRenderer()
+    {
+        _shader = RaylibLitShader.Load();
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_shader, "ambientColor");
+        _locViewPos = RL.GetShaderLocation(_shader, "viewPos");
+        _locSurface = RL.GetShaderLocation(_shader, "surface");
+        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
+        _surface = new Vector4(-1f);
+    }
+
+    /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
+    public int UploadedMeshCount => _uploaded.Count;
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        int count = SortedCameras();
+        // Nothing would wipe last frame's pixels otherwise.
+        if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        float aspect = Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight);
+        for (int i = 0; i < count; i++)
+        {
+            var camera = _cameras[i];
+            _cameras[i] = null!;
+            DrawCamera(camera, aspect);
+        }
+    }
+
+    private int SortedCameras()
+    {
+        var list = RenderRegistry.Cameras;
+        if (_cameras.Length < list.Count) _cameras = new Camera[list.Count * 2];
+        int n = 0;
+        foreach (var camera in list)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            // Insertion sort: a handful of cameras, stable for equal depths.
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > camera.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = camera;
+        }
+        return n;
+    }
+
+    private void DrawCamera(Camera camera, float aspect)
+    {
+        switch (camera.ClearFlags)
+        {
+            case ECameraClear.SolidColor:
+                RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            case ECameraClear.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(aspect)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // The view mirrors z (left-handed world), which flips the screen winding of every triangle.
+        Rlgl.SetCullFace(CullFront);
+
+        SetFrameUniforms(camera);
+        var renderers = RenderRegistry.Renderers;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool blendedPass = pass == 1;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                var mesh = r.Mesh;
+                var material = r.Material;
+                if (mesh is null || material is null || mesh.VertexCount == 0) continue;
+                if ((material.Color.A < 0.999f) != blendedPass) continue;
+                if (!r.IsActiveAndEnabled || !camera.Draws(r.GameObject.Layer)) continue;
+                DrawOne(mesh, material, r.Transform.LocalToWorldMatrix);
+            }
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+    }
+
+    private void SetFrameUniforms(Camera camera)
+    {
+        var light = Light.Main;
+        var dir = light is null ? new Vector3(0f, -1f, 0f) : light.Direction;
+        var lc = light is null ? Vector3.Zero : Rgb(light.Color) * MathF.Max(0f, light.Intensity);
+        var ambient = Rgb(RenderSettings.AmbientLight);
+        var eye = camera.Transform.Position;
+        var fogColor = Rgb(RenderSettings.FogColor);
+        var fogRange = RenderSettings.Fog
+            ? new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance)
+            : Vector2.Zero;
+        RL.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locLightColor, lc, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        _surface = new Vector4(-1f);
+    }
+
+    private void DrawOne(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    {
+        var gpu = Upload(mesh);
+        if (gpu is null) return;
+
+        var surface = new Vector4(Rgb(material.Emissive), material.Unlit ? 1f : 0f);
+        if (surface != _surface)
+        {
+            _surface = surface;
+            RL.SetShaderValue(_shader, _locSurface, surface, ShaderUniformDataType.Vec4);
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.TexturePath is null ? _white : Texture(material.TexturePath);
+        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+    }
+
+    private GpuMesh? Upload(EngineMesh mesh)
+    {
+        var gpu = mesh.BackendData as GpuMesh;
+        if (gpu is not null && gpu.Owner == this && gpu.Version == mesh.Version) return gpu.Valid ? gpu : null;
+        if (gpu is null || gpu.Owner != this)
+        {
+            // New to this window (a mesh can outlive an earlier one).
+            gpu = new GpuMesh { Owner = this };
+            mesh.BackendData = gpu;
+            _uploaded.Add(gpu);
+        }
+        else if (gpu.Valid)
+        {
+            RL.UnloadMesh(gpu.Mesh);
+        }
+        gpu.Version = mesh.Version;
+        gpu.Valid = TryBuild(mesh, out gpu.Mesh);
+        return gpu.Valid ? gpu : null;
+    }
+
+    private static bool TryBuild(EngineMesh source, out Raylib_cs.Mesh mesh)
+    {
+        mesh = default;
+        int vc = source.VertexCount;
+        var tris = source.Triangles;
+        if (vc == 0 || vc > EngineMesh.MaxVertices || tris.Length < 3)
+        {
+            Debug.LogWarning($"Mesh \"{source.Name}\" cannot be drawn ({vc} vertices, {tris.Length} indices).");
+            return false;
+        }
+        foreach (int t in tris)
+        {
+            if ((uint)t >= (uint)vc)
+            {
+                Debug.LogWarning($"Mesh \"{source.Name}\" has an index out of range.");
+                return false;
+            }
+        }
+
+        mesh = new Raylib_cs.Mesh(vc, tris.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nor = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var col = mesh.ColorsAs<Raylib_cs.Color>();
+        var idx = mesh.IndicesAs<ushort>();
+        var srcN = source.Normals;
+        var srcUv = source.Uv;
+        var srcC = source.Colors;
+        for (int i = 0; i < vc; i++)
+        {
+            pos[i] = source.Vertices[i];
+            nor[i] = i < srcN.Length ? srcN[i] : Vector3.UnitY;
+            uv[i] = i < srcUv.Length ? srcUv[i] : Vector2.Zero;
+            // Always send colours: white when the mesh has none, so no shared default attribute is relied on.
+            col[i] = srcC is not null && i < srcC.Length ? ToRaylib(srcC[i]) : new Raylib_cs.Color(255, 255, 255, 255);
+        }
+        int ic = (tris.Length / 3) * 3;
+        for (int i = 0; i < ic; i++) idx[i] = (ushort)tris[i];
+        RL.UploadMesh(ref mesh, false);
+        return true;
+    }
+
+    private Texture2D Texture(string path)
+    {
+        if (_textures.TryGetValue(path, out var texture)) return texture;
+        texture = _white;
+        try
+        {
+            string full = Path.Combine(Application.AssetsPath, path);
+            if (File.Exists(full))
+            {
+                var loaded = RL.LoadTexture(full);
+                if (loaded.Id != 0)
+                {
+                    RL.GenTextureMipmaps(ref loaded);
+                    RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
+                    texture = loaded;
+                }
+            }
+            else
+            {
+                Debug.LogWarning($"Texture not found: {path}");
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        _textures[path] = texture;
+        return texture;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var gpu in _uploaded)
+        {
+            if (gpu.Valid) RL.UnloadMesh(gpu.Mesh);
+            gpu.Valid = false;
+            gpu.Owner = null;
+        }
+        _uploaded.Clear();
+        foreach (var texture in _textures.Values)
+            if (texture.Id != _white.Id) RL.UnloadTexture(texture);
+        _textures.Clear();
+        RL.UnloadShader(_shader);
+        RL.MemFree(_material.Maps);
+    }
+}

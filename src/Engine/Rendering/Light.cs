@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Valet.Engine.Rendering;
+
+/// <summary>A directional light shining along its object's forward axis.</summary>
+public sealed class Light : Component
+{
+    internal int Slot = -1;
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The direction the light travels, in world space.</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    /// <summary>The brightest active light, or null when none is on.</summary>
+    internal static Light? Main
+    {
+        get
+        {
+            Light? best = null;
+            foreach (var light in RenderRegistry.Lights)
+                if (light.IsActiveAndEnabled && (best is null || light.Intensity > best.Intensity)) best = light;
+            return best;
+        }
+    }
+
+    protected override void OnActivate() => RenderRegistry.Add(RenderRegistry.Lights, this, ref Slot);
+
+    protected override void OnDeactivate() => RenderRegistry.Remove(RenderRegistry.Lights, ref Slot, static (l, i) => l.Slot = i);
+
+    protected override void OnDestroyed() => OnDeactivate();
+}

@@ -1,0 +1,20 @@
+namespace Valet.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    internal int Slot = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Kept for the game's settings; the renderer draws no shadows.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    protected override void OnActivate() => RenderRegistry.Add(RenderRegistry.Renderers, this, ref Slot);
+
+    protected override void OnDeactivate() => RenderRegistry.Remove(RenderRegistry.Renderers, ref Slot, static (r, i) => r.Slot = i);
+
+    protected override void OnDestroyed() => OnDeactivate();
+}

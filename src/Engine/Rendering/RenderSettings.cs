@@ -1,0 +1,31 @@
+namespace Valet.Engine.Rendering;
+
+/// <summary>Scene-wide render options.</summary>
+public static class RenderSettings
+{
+    /// <summary>Light that reaches every surface; the shader brightens it towards the sky and dims it towards the ground.</summary>
+    public static Color AmbientLight { get; set; } = new(0.52f, 0.55f, 0.62f, 1f);
+
+    public static bool Fog { get; set; }
+
+    public static Color FogColor { get; set; } = new(0.75f, 0.8f, 0.88f, 1f);
+
+    /// <summary>Linear fog from this distance from the camera...</summary>
+    public static float FogStartDistance { get; set; } = 30f;
+
+    /// <summary>...to full fog colour at this one.</summary>
+    public static float FogEndDistance { get; set; } = 80f;
+
+    /// <summary>Kept for the game's quality settings; the renderer draws no shadows.</summary>
+    public static float ShadowDistance { get; set; } = 40f;
+
+    public static void Reset()
+    {
+        AmbientLight = new Color(0.52f, 0.55f, 0.62f, 1f);
+        Fog = false;
+        FogColor = new Color(0.75f, 0.8f, 0.88f, 1f);
+        FogStartDistance = 30f;
+        FogEndDistance = 80f;
+        ShadowDistance = 40f;
+    }
+}
