@@ -119,21 +119,34 @@ public sealed class AudioSourceTests : EngineTestBase
     [Fact]
     public void RaylibDeviceOpensOrDeclinesQuietly()
     {
+        // Without an output (CI, no sound server) there is nothing more to check than a quiet refusal.
         var device = RaylibAudioDevice.TryOpen();
         if (device is null) return;
         try
         {
             AudioDevice.Use(device);
-            var source = NewSource();
-            source.Clip = Tone(0.2f, 22050);
-            source.Loop = true;
-            source.Play();
-            source.PlayOneShot(Tone(0.1f, 22050));
+            Assert.True(AudioDevice.IsAvailable);
+            var music = NewSource();
+            music.Clip = AudioClip.Load("game_music") ?? Tone(2f, 22050);
+            music.Loop = true;
+            music.Play();
+            var effects = NewSource();
+            effects.Clip = Tone(0.5f, 22050);
+            effects.Play();
+            effects.PlayOneShot(effects.Clip);
+            var second = NewSource();
+            second.Clip = effects.Clip;
+            second.Play();
             Step(3);
-            source.Volume = 0.5f;
-            source.Pitch = 1.5f;
-            source.Stop();
-            Assert.False(source.IsPlaying);
+            Assert.True(music.IsPlaying);
+            Assert.True(effects.IsPlaying);
+            Assert.True(second.IsPlaying);
+            music.Volume = 0.5f;
+            music.Pitch = 1.5f;
+            music.Stop();
+            Assert.False(music.IsPlaying);
+            Object.Destroy(second.GameObject);
+            Step();
         }
         finally
         {
