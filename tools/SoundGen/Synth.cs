@@ -133,6 +133,7 @@ internal sealed class Synth
         var r1 = new Resonator(formant1, 90);
         var r2 = new Resonator(formant2, 120);
         double phase = 0;
+        float glottis = 0, soft = 0;
         for (int i = 0; i < count; i++)
         {
             double u = (double)i / count;
@@ -140,7 +141,11 @@ internal sealed class Synth
             phase += f / Rate;
             float pulse = 0;
             if (phase >= 1) { phase -= 1; pulse = 1; }
-            float v = r1.Step(pulse) + 0.6f * r2.Step(pulse);
+            // Rounded pulses and a gentle low-pass keep the voice from buzzing.
+            glottis += 0.3f * (pulse - glottis);
+            float v = r1.Step(glottis) + 0.6f * r2.Step(glottis);
+            soft += 0.35f * (v - soft);
+            v = soft;
             double t = (double)i / Rate;
             double env = Math.Min(1, t / 0.03) * Math.Min(1, (duration - t) / 0.08);
             Add(begin + i, (float)(v * level * env));
