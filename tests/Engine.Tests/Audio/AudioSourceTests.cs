@@ -154,6 +154,27 @@ public sealed class AudioSourceTests : EngineTestBase
         }
     }
 
+    [Fact]
+    public void InstallingTheRaylibDeviceEitherLastsTheRunOrSaysSoInOneLine()
+    {
+        try
+        {
+            if (!RaylibAudioDevice.TryInstall())
+            {
+                Assert.False(AudioDevice.IsAvailable);
+                Assert.Equal(["Audio: no output device; playing silently."], Debug.Sink.Lines);
+                return;
+            }
+            Assert.True(AudioDevice.IsAvailable);
+            Application.Quit();
+            Assert.False(AudioDevice.IsAvailable);
+        }
+        finally
+        {
+            AudioDevice.Use(null);
+        }
+    }
+
     public sealed class ClipHolder
     {
         public List<AudioClip?> clips = new();

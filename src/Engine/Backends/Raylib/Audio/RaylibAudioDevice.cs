@@ -23,8 +23,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool IsAvailable => !_disposed;
 
     /// <summary>
-    /// Opens the default output and makes it the engine's audio device. Without one (no sound
-    /// server, CI) the engine stays silent; that is reported in one line and is not an error.
+    /// Opens the default output and makes it the engine's audio device until the application quits.
+    /// Without one (no sound server, CI) the engine stays silent; that is reported in one line and
+    /// is not an error.
     /// </summary>
     public static bool TryInstall()
     {
@@ -36,6 +37,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return false;
         }
         AudioDevice.Use(device);
+        // Closed with the run, so the output thread never outlives the window.
+        Application.Quitting += () =>
+        {
+            if (ReferenceEquals(AudioDevice.Current, device)) AudioDevice.Use(null);
+        };
         return true;
     }
 
