@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using Valet.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace Valet.Engine.Backends.Raylib.Ui;
+
+/// <summary>
+/// Draws every UI canvas over the 3D scene. The window backend calls <see cref="Draw"/> once at
+/// the end of each rendered frame, inside its drawing block and outside any 3D mode.
+/// </summary>
+public static class RaylibUiRenderer
+{
+    private static readonly UiDrawList List = new();
+    private static readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> Textures = new();
+    private static RaylibFontCache? _fonts;
+
+    // Eight directions for the outline copies, unit length.
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    public static void Draw()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        if (_fonts is null)
+        {
+            _fonts = new RaylibFontCache();
+            Text.Measurer = new RaylibTextMeasurer(_fonts);
+        }
+
+        UiSystem.BuildDrawList(List);
+        if (NoteTexts(_fonts))
+        {
+            // New letters: reload their faces, then lay the texts out again with the real metrics.
+            Rlgl.DrawRenderBatchActive();
+            _fonts.LoadPending();
+            Text.Measurer = new RaylibTextMeasurer(_fonts);
+            UiSystem.BuildDrawList(List);
+            NoteTexts(_fonts);
+            _fonts.LoadPending();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var c in List.Commands)
+        {
+            if (c.Kind == UiDrawKind.Quad) DrawQuad(c);
+            else DrawText(_fonts, c);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        List.Clear();
+    }
+
+    /// <summary>Frees the UI's textures and fonts; call before the window closes.</summary>
+    public static void Unload()
+    {
+        foreach (var (texture, _) in Textures.Values) Raylib_cs.Raylib.UnloadTexture(texture);
+        Textures.Clear();
+        _fonts?.UnloadAll();
+        _fonts = null;
+        Text.Measurer = ApproximateTextMeasurer.Instance;
+    }
+
+    private static bool NoteTexts(RaylibFontCache fonts)
+    {
+        foreach (ref readonly var c in List.Commands)
+            if (c.Kind == UiDrawKind.Text) fonts.Note(c.FontFace!, c.Text!);
+        return fonts.HasPending;
+    }
+
+    private static void DrawQuad(in UiDrawCommand c)
+    {
+        uint id = c.Texture is null ? Rlgl.GetTextureIdDefault() : GetTexture(c.Texture);
+        if (id == 0) id = Rlgl.GetTextureIdDefault();
+        var col = ToRl(c.Color);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawText(RaylibFontCache fonts, in UiDrawCommand c)
+    {
+        if (!fonts.TryGet(c.FontFace!, out var font)) font = Raylib_cs.Raylib.GetFontDefault();
+        // rlgl takes raylib's column layout, the transpose of System.Numerics' row-vector matrices.
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(c.TextMatrix)));
+        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
+        {
+            var outline = ToRl(c.OutlineColor);
+            foreach (var d in OutlineDirections)
+                Raylib_cs.Raylib.DrawTextEx(font, c.Text!, d * c.OutlineWidth, c.FontSize, 0f, outline);
+        }
+        Raylib_cs.Raylib.DrawTextEx(font, c.Text!, Vector2.Zero, c.FontSize, 0f, ToRl(c.Color));
+        Rlgl.PopMatrix();
+    }
+
+    private static uint GetTexture(UiTexture texture)
+    {
+        if (Textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture.Id;
+        if (entry.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+        var loaded = Upload(texture);
+        Textures[texture] = (loaded, texture.Version);
+        return loaded.Id;
+    }
+
+    private static unsafe Texture2D Upload(UiTexture texture)
+    {
+        Texture2D result;
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                result = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FilePath is { } path)
+        {
+            result = Raylib_cs.Raylib.LoadTexture(path);
+        }
+        else return default;
+        if (result.Id == 0)
+        {
+            Debug.LogWarning($"UI texture not uploaded: {texture.FilePath ?? "generated"}");
+            return result;
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref result);
+        Raylib_cs.Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
+        return result;
+    }
+
+    private static RlColor ToRl(Valet.Engine.Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
+}

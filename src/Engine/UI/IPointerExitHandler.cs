@@ -1,0 +1,7 @@
+namespace Valet.Engine.UI;
+
+/// <summary>The pointer left this object and its children.</summary>
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
