@@ -22,6 +22,15 @@ public class LevelDatabase : IObstacleFootprints
 
     public MovableObject? mainMovableObject;
 
+    private static LevelDatabase? _classic;
+
+    /// <summary>The classic database, loaded on first read; the level flow or a test may set another.</summary>
+    public static LevelDatabase? Classic
+    {
+        get => _classic ??= Load(ClassicPath);
+        set => _classic = value;
+    }
+
     [JsonIgnore]
     public int LevelsCount => levels?.Length ?? 0;
 
