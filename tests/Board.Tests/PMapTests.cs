@@ -245,9 +245,9 @@ public class PMapTests
             ..AA..
             ..aa..
             ..aa..
-            ....c.
-            ...dC.
-            """.Replace("c", ".").Replace("d", ".").Replace("C", "1"));
+            ......
+            ....1.
+            """);
         var a = board.Car('a');
         var up = board.Map.GetMapItemsOnCarPath(a, EMoveDirection.Up);
         Assert.Equal(2, up.Count);
