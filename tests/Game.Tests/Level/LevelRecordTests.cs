@@ -165,6 +165,22 @@ public sealed class LevelRecordTests
         Assert.Equal([0, 1], level.movableObjects.Select(c => c.ColorIndex));
     }
 
+    [Fact]
+    public void The_hint_board_of_a_level_walls_off_whole_footprints()
+    {
+        var bin = new Obstacle("TrashBin", 5, new IntVector2(1, 2));
+        var level = new Valet.Level.Level
+        {
+            size = new IntVector2(6, 6),
+            obstacles = [new ObstacleData { element = bin, position = new IntVector2(3, 1), angle = 90 }, new ObstacleData { element = Hydrant, position = new IntVector2(0, 5) }],
+        };
+        var logic = new PGameLogic(Catalogue(), BuiltInDesigns.CreateConfigurations());
+        var map = new PMap(6, 6);
+        logic.InitGame(map, level);
+        var walls = Enumerable.Range(0, 36).Where(i => map.IsBlocked(i % 6, i / 6)).Select(i => (i % 6, i / 6));
+        Assert.Equal([(2, 1), (3, 1), (0, 5)], walls);
+    }
+
     private sealed record Chroma(IReadOnlyList<ECarSize> size, int MaterialCount) : ICarChroma;
 
     [Fact]
