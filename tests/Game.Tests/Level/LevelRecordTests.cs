@@ -55,6 +55,13 @@ public sealed class LevelRecordTests
 
         read.movableObjects[0].element = CatalogueEntryNamed("NoSuchCar", json);
         Assert.False(Catalogue().Link(read));
+
+        // An entry written out whole still takes the catalogue's footprint.
+        var inline = Json.Deserialize<Valet.Level.Level>(json.Replace("\"element\":\"CarShort\"",
+            "\"element\":{\"typeName\":\"CarShort\",\"fieldElement\":{\"size\":{\"x\":2,\"y\":9}}}"))!;
+        Assert.Equal(9, inline.movableObjects[0].element!.Size.y);
+        Assert.True(Catalogue().Link(inline));
+        Assert.Same(Short, inline.movableObjects[0].element);
     }
 
     private static MovableObject CatalogueEntryNamed(string name, string json) =>
