@@ -70,6 +70,17 @@ public sealed partial class ShippedLevelTests : LevelTestBase
     }
 
     [Fact]
+    public void The_shipped_palettes_load()
+    {
+        var classic = Resources.Load<CarSkinColor>(CarSkinColor.ClassicPath)!;
+        Assert.Equal(9, classic.Count);
+        Assert.Equal("Red", classic[0]!.Name);
+        Assert.True(classic[0]!.Color.R > 0.8f && classic[0]!.Color.G < 0.3f);
+        Assert.Equal(classic.Count, classic.GetSpriteNames()!.Count);
+        Assert.True(Resources.Load<CarSkinColor>(CarSkinColor.ChallengePath)!.Count > 0);
+    }
+
+    [Fact]
     public void The_clearer_reports_a_car_boxed_in_for_good()
     {
         var boxed = LevelPicture.Read("""
