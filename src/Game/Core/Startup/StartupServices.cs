@@ -1,0 +1,43 @@
+namespace Valet.Core;
+
+/// <summary>
+/// The calls start-up makes into subsystems that are wired in by their owners (the profile, the
+/// catalogues, the level sources, the ads). Each defaults to doing nothing, so start-up runs to the
+/// gameplay scene even when a subsystem is not part of the build yet.
+/// </summary>
+public static class StartupServices
+{
+    /// <summary>Stores the device language in the player profile.</summary>
+    public static Action<string> SetLanguage = _ => { };
+
+    /// <summary>Shop catalogue, classic levels, daily and weekly tasks and compliment quests, in that order.</summary>
+    public static Action InitShopDatabase = () => { };
+    public static Action InitLevelClassicSystem = () => { };
+    public static Action InitDailyWeeklyTasks = () => { };
+    public static Action InitComplimentTasks = () => { };
+
+    /// <summary>Reloads the stored level pack and calls back when done; with no stored pack it calls back at once.</summary>
+    public static Action<Action> CheckLevelPackBackup = done => done();
+
+    /// <summary>Starts the ad modules (after consent).</summary>
+    public static Action InitAdsModules = () => { };
+
+    /// <summary>Subscribes a handler to the ad service's first initialised module.</summary>
+    public static Action<Action> SubscribeAdsInitialized = _ => { };
+    public static Action<Action> UnsubscribeAdsInitialized = _ => { };
+
+    /// <summary>Asks the ad manager to load the first ads.</summary>
+    public static Action TryToLoadFirstAds = () => { };
+
+    /// <summary>Subscribes handlers to the remote-configuration fetch success and failure notifications.</summary>
+    public static Action<Action, Action> SubscribeRemoteFetch = (_, _) => { };
+
+    /// <summary>Creates the remote-configuration components on the initialiser's object.</summary>
+    public static Action<Initialiser, bool> CreateRemoteConfig = (_, _) => { };
+
+    /// <summary>Starts the game clock from the device clock.</summary>
+    public static Action InitGameClock = () => { };
+
+    /// <summary>Tells the ads that the player leaves the app for the help desk, not for an ad.</summary>
+    public static Action MarkHelpDeskInterrupt = () => { };
+}
