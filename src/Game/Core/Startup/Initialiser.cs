@@ -48,6 +48,7 @@ public sealed class Initialiser : Component
         IsInititalized = true;
         HelpShiftController.Ins?.Init();
 
+        systemCanvas ??= GetComponentInChildren<Canvas>(true);
         SystemCanvas = systemCanvas;
         InitialiserObject = GameObject;
         Object.DontDestroyOnLoad(GameObject);

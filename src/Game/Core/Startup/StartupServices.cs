@@ -35,6 +35,9 @@ public static class StartupServices
     /// <summary>Creates the remote-configuration components on the initialiser's object.</summary>
     public static Action<Initialiser, bool> CreateRemoteConfig = (_, _) => { };
 
+    /// <summary>Puts the configuration object on its first-scene object.</summary>
+    public static Action<Valet.Engine.GameObject> PlaceGameConfig = _ => { };
+
     /// <summary>Starts the game clock from the device clock.</summary>
     public static Action InitGameClock = () => { };
 
