@@ -44,7 +44,7 @@ public abstract class Graphic : Component
             double now = _fadeRealtime ? Time.RealtimeSinceStartup : Time.TimeSinceStart;
             float t = (float)((now - _fadeStart) / _fadeDuration);
             if (t >= 1f) { _fadeDuration = 0f; return _tintTo; }
-            return UiColor.Lerp(_tintFrom, _tintTo, Math.Clamp(t, 0f, 1f));
+            return Color.Lerp(_tintFrom, _tintTo, t);
         }
     }
 
@@ -86,7 +86,7 @@ public abstract class Graphic : Component
     /// <summary>The colour to draw with: own colour x tint x group alpha.</summary>
     internal Color DrawColor(float groupAlpha)
     {
-        var c = UiColor.Multiply(Color, CurrentTint);
+        var c = Color * CurrentTint;
         return new Color(c.R, c.G, c.B, c.A * groupAlpha);
     }
 

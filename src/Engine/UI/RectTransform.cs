@@ -185,6 +185,12 @@ public class RectTransform : Transform
     internal void Absorb()
     {
         var now = LocalPosition;
+        if (IsRootCanvas)
+        {
+            // The canvas places its own transform on the window; nothing to fold in.
+            _synced = now;
+            return;
+        }
         if (now.X == _synced.X && now.Y == _synced.Y) return;
         _anchoredPosition += new Vector2(now.X - _synced.X, now.Y - _synced.Y);
         _synced = now;
@@ -192,7 +198,7 @@ public class RectTransform : Transform
 
     private void Apply()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || IsRootCanvas) return;
         WriteLocalPosition(ComputeLocalPosition(ParentSize()));
     }
 
