@@ -68,10 +68,11 @@ public sealed class PlainBoardView : Component
         var person = new Material(new Color(1f, 0.85f, 0.6f, 1f));
         foreach (var human in logic.GetHumans()) Piece("Pedestrian", human.Position, new PPoint(1, 1), h, 0.9f, 0.4f, person);
 
-        // Straight down with a slight tilt, far enough back that the whole board fits the view.
-        float span = MathF.Max(w, h) + 3f;
+        // Tilted a little from straight down, far enough back that the whole board fits either way.
         camera.Transform.Rotation = Transform.FromEuler(new Vector3(62f, 0f, 0f));
-        float distance = span / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)) * 1.1f;
+        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tanH = tanV * MathF.Max(camera.Aspect, 0.1f);
+        float distance = MathF.Max((h + 3f) / (2f * tanV), (w + 3f) / (2f * tanH)) * 1.05f;
         camera.Transform.Position = centre - camera.Transform.Forward * distance;
     }
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.UI;
 
-namespace Valet.Scenes;
+namespace Valet.Core;
 
 /// <summary>A small cheerful side-view car made of rounded rectangles and discs, 150 x 96 units, pivot at the bottom centre.</summary>
 internal static class CarIconArt
