@@ -24,7 +24,7 @@ public static class FirstSceneBuilder
         BuildSceneSwitcher();
         new GameObject("UmpManager").AddComponent<UmpManager>();
         new GameObject("DeepLinkManager").AddComponent<DeepLinkManager>();
-        StartupServices.PlaceGameConfig(new GameObject("GameConfig"));
+        new GameObject("GameConfig").AddComponent<GameConfig>();
 
         var bootGo = new GameObject("BootLoader");
         var boot = bootGo.AddComponent<BootLoader>();

@@ -13,8 +13,8 @@ namespace Valet.Scenes;
 /// </summary>
 public sealed class PlainBoardView : Component
 {
-    /// <summary>The player's current classic level (0-based); the profile answers it once wired.</summary>
-    public static Func<int> CurrentLevel = () => 0;
+    /// <summary>The player's current classic level (0-based).</summary>
+    public static Func<int> CurrentLevel = () => UserProfileData.Ins.CurrentlevelClassic;
 
     private static readonly Color[] CarColors =
     [

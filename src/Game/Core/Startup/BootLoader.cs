@@ -93,7 +93,8 @@ public sealed class BootLoader : Component
         if (!_remoteHandlersSubscribed)
         {
             _remoteHandlersSubscribed = true;
-            StartupServices.SubscribeRemoteFetch(() => _isFinishRemoteConfig = true, () => _isFinishRemoteConfig = true);
+            FirebaseRemoteConfigManager.OnRemoteFetchSuccess += () => _isFinishRemoteConfig = true;
+            FirebaseRemoteConfigManager.OnRemoteFetchFail += () => _isFinishRemoteConfig = true;
         }
         yield return null;
     }

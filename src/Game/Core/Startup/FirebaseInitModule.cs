@@ -19,6 +19,15 @@ public sealed class FirebaseInitModule : InitModule
             _usingRemoteDefault = v.GetBoolean();
     }
 
-    public override void CreateComponent(Initialiser initialiser) =>
-        StartupServices.CreateRemoteConfig(initialiser, _usingRemoteDefault);
+    /// <summary>The default table; the build's table when none was given.</summary>
+    public DataTable? _remoteConfigData;
+
+    public override void CreateComponent(Initialiser initialiser)
+    {
+        _remoteConfigData ??= DataTable.LoadDefault();
+        var manager = initialiser.GameObject.AddComponent<FirebaseManager>();
+        manager.Init(_remoteConfigData);
+        var remote = manager.GetFirebaseRemoteConfigManager();
+        if (remote != null) remote.IsForceUsingRemoteDefault = _usingRemoteDefault;
+    }
 }

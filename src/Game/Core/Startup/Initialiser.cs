@@ -29,6 +29,9 @@ public sealed class Initialiser : Component
 
     private Action? _adsInitialized;
 
+    /// <summary>Settings a test boots with instead of the build's file.</summary>
+    internal static ProjectInitSettings? SettingsOverride { get; set; }
+
     protected override void OnCreate()
     {
         Application.SleepTimeout = SleepNever;
@@ -53,7 +56,7 @@ public sealed class Initialiser : Component
         InitialiserObject = GameObject;
         Object.DontDestroyOnLoad(GameObject);
 
-        initSettings ??= ProjectInitSettings.Load();
+        initSettings ??= SettingsOverride ?? ProjectInitSettings.Load();
         initSettings.Init(this);
     }
 
@@ -90,5 +93,6 @@ public sealed class Initialiser : Component
         IsStartInitialized = false;
         SystemCanvas = null;
         InitialiserObject = null;
+        SettingsOverride = null;
     }
 }

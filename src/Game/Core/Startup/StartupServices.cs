@@ -1,14 +1,14 @@
 namespace Valet.Core;
 
 /// <summary>
-/// The calls start-up makes into subsystems that are wired in by their owners (the profile, the
-/// catalogues, the level sources, the ads). Each defaults to doing nothing, so start-up runs to the
+/// The calls start-up makes into subsystems that are wired in by their owners (the catalogues, the
+/// level sources, the ads, the game clock). Each defaults to doing nothing, so start-up runs to the
 /// gameplay scene even when a subsystem is not part of the build yet.
 /// </summary>
 public static class StartupServices
 {
-    /// <summary>Stores the device language in the player profile.</summary>
-    public static Action<string> SetLanguage = _ => { };
+    /// <summary>Puts the device language into the player profile (a language chosen in the settings stays).</summary>
+    public static Action<string> SetLanguage = language => UserProfileData.Ins.ApplyStartLanguage(language);
 
     /// <summary>Shop catalogue, classic levels, daily and weekly tasks and compliment quests, in that order.</summary>
     public static Action InitShopDatabase = () => { };
@@ -28,15 +28,6 @@ public static class StartupServices
 
     /// <summary>Asks the ad manager to load the first ads.</summary>
     public static Action TryToLoadFirstAds = () => { };
-
-    /// <summary>Subscribes handlers to the remote-configuration fetch success and failure notifications.</summary>
-    public static Action<Action, Action> SubscribeRemoteFetch = (_, _) => { };
-
-    /// <summary>Creates the remote-configuration components on the initialiser's object.</summary>
-    public static Action<Initialiser, bool> CreateRemoteConfig = (_, _) => { };
-
-    /// <summary>Puts the configuration object on its first-scene object.</summary>
-    public static Action<Valet.Engine.GameObject> PlaceGameConfig = _ => { };
 
     /// <summary>Starts the game clock from the device clock.</summary>
     public static Action InitGameClock = () => { };
