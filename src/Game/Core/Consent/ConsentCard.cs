@@ -13,7 +13,13 @@ public sealed class ConsentCard : Component
     private Action<bool>? _onChoice;
 
     /// <summary>The card on screen, if any.</summary>
-    public static ConsentCard? Current { get; private set; }
+    public static ConsentCard? Current
+    {
+        get => _current.IsNull() ? null : _current;
+        private set => _current = value;
+    }
+
+    private static ConsentCard? _current;
 
     public Button? AcceptButton { get; private set; }
 
