@@ -17,9 +17,10 @@ internal static class CloudArt
         var pivot = new Vector2(left ? 0.85f : 0.15f, 0.5f);
         var panel = UiBuild.Rect(left ? "CloudLeft" : "CloudRight", parent, new Vector2(0.5f), new Vector2(0.5f), pivot,
             new Vector2(startX, 0f), new Vector2(Width, Height));
-        var white = UiBuild.Rgb(250, 252, 255);
-        var shade = UiBuild.Rgb(214, 232, 248);
-        float edge = left ? Width * 0.85f : Width * 0.15f;
+        // The right panel is a touch bluer, so where the two meet their puffy edges show.
+        var white = left ? UiBuild.Rgb(252, 253, 255) : UiBuild.Rgb(226, 240, 253);
+        // Puffs sit on the leading edge (the side facing the screen centre) and bulge past it.
+        float edge = left ? Width / 2f : -Width / 2f;
         float sign = left ? 1f : -1f;
 
         UiBuild.Rounded(UiBuild.Rect("Body", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), white, 200f);
@@ -27,9 +28,7 @@ internal static class CloudArt
         {
             float y = -Height / 2f + 160f + i * 310f;
             float r = 260f + (i % 3) * 60f;
-            float x = edge + sign * (40f + (i % 2) * 60f) - Width / 2f;
-            var puffShade = UiBuild.Rect("PuffShade", panel, new Vector2(x + sign * 14f, y - 18f), new Vector2(r, r));
-            UiBuild.Disc(puffShade, shade);
+            float x = edge - sign * (30f + (i % 2) * 70f);
             var puff = UiBuild.Rect("Puff", panel, new Vector2(x, y), new Vector2(r, r));
             UiBuild.Disc(puff, white);
         }

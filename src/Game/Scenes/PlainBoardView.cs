@@ -30,6 +30,7 @@ public sealed class PlainBoardView : Component
     {
         var manager = SceneGameManager.Instance;
         if (manager != null) manager.SceneMain = sceneGame;
+        sceneGame.AddObject(GameObject);
 
         Level = Math.Max(0, CurrentLevel());
         try

@@ -30,7 +30,7 @@ public sealed class SceneSwitchTests : StartupTestBase
         Boot();
         Assert.True(StepUntil(() => InGame));
         var manager = SceneGameManager.Instance!;
-        var host = Object.FindObjectOfType<PlainBoardView>()!;
+        var host = SceneGameManager.Instance!.SceneMain!;
         var main = manager.SceneMain!;
         Assert.Null(manager.GetScene(SceneGameManager.SceneEnum.City));
         EventDispatch.AddEvent(this, _ => _events.Add("switch"), Defines.Events.SwitchScene);
@@ -87,7 +87,7 @@ public sealed class SceneSwitchTests : StartupTestBase
             Boot();
             Assert.True(StepUntil(() => InGame));
             var manager = SceneGameManager.Instance!;
-            var host = Object.FindObjectOfType<PlainBoardView>()!;
+            var host = SceneGameManager.Instance!.SceneMain!;
             SceneSwitchServices.CheckNotiBuildCityClaim = () => checks.Add(Time.RealtimeSinceStartup);
 
             Switch(manager, host, SceneGameManager.SceneEnum.City);
