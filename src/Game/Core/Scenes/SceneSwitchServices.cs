@@ -1,10 +1,11 @@
 using Valet.Engine.Rendering;
+using Valet.UI;
 
 namespace Valet.Core;
 
 /// <summary>
 /// The calls a scene switch makes into the city, the screens, the badges, the challenges and the
-/// audio, wired in by their owners. Each defaults to doing nothing.
+/// audio, wired in by their owners. Each defaults to doing nothing until its owner is in the build.
 /// </summary>
 public static class SceneSwitchServices
 {
@@ -21,7 +22,7 @@ public static class SceneSwitchServices
     public static Func<float> GetTimeToNotifyCollect = () => -1f;
 
     /// <summary>Asks the badge controller to re-check the city-income subject.</summary>
-    public static Action CheckNotiBuildCityClaim = () => { };
+    public static Action CheckNotiBuildCityClaim = () => NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityClaim);
 
     public static Action CheckUnlockTutorial = () => { };
 
