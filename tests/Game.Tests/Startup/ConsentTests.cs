@@ -1,5 +1,7 @@
 using Valet.Core;
 using Valet.Engine;
+using Valet.Engine.Backends.Headless;
+using Valet.Engine.UI;
 using Valet.Scenes;
 
 namespace Valet.Game.Tests.Startup;
@@ -17,7 +19,11 @@ public sealed class ConsentTests : StartupTestBase
         Assert.False(UmpManager.IsFinishFlow);
         Assert.Equal(GameScenes.FirstScene, SceneManager.GetActiveScene().Name);
 
-        ConsentCard.Current!.DeclineButton!.OnClick.Invoke();
+        // A real click on the Decline button, through the pointer routing.
+        var decline = ConsentCard.Current!.DeclineButton!.GetComponent<RectTransform>()!.ScreenRect;
+        var pointer = ((HeadlessBackend)Loop.Backend).Pointer;
+        pointer.Press(decline.Center);
+        pointer.Release();
         Assert.True(StepUntil(() => UmpManager.IsFinishFlow, 10));
         Assert.Null(ConsentCard.Current);
         Assert.Equal(false, Consent.CanShowPersonalisedAds);
