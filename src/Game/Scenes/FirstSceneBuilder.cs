@@ -8,7 +8,7 @@ namespace Valet.Scenes;
 /// <summary>
 /// The first scene: the initialiser (built first, so its hooks come first), the scene switcher with
 /// its clouds, the consent manager, the deep-link receiver, the configuration object and the boot
-/// loader with the loading screen.
+/// loader with the loading screen, and the watcher that keeps the game clock running.
 /// </summary>
 public static class FirstSceneBuilder
 {
@@ -25,6 +25,7 @@ public static class FirstSceneBuilder
         new GameObject("UmpManager").AddComponent<UmpManager>();
         new GameObject("DeepLinkManager").AddComponent<DeepLinkManager>();
         new GameObject("GameConfig").AddComponent<GameConfig>();
+        new GameObject("AdsReloadInterrupt").AddComponent<AdsReloadInterrupt>();
 
         var bootGo = new GameObject("BootLoader");
         var boot = bootGo.AddComponent<BootLoader>();

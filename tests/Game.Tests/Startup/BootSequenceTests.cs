@@ -1,6 +1,7 @@
 using Valet.Core;
 using Valet.Engine;
 using Valet.Scenes;
+using Object = Valet.Engine.Object;
 
 namespace Valet.Game.Tests.Startup;
 
@@ -94,6 +95,9 @@ public sealed class BootSequenceTests : StartupTestBase
         Assert.Null(SceneManager.GetSceneByName(GameScenes.FirstScene));
         Assert.False(Initialiser.InitialiserObject.IsNull());
         Assert.NotNull(SceneGameManager.Instance);
+        // The clock watcher of the first scene outlives it and keeps the game clock going.
+        Assert.NotNull(Object.FindObjectOfType<AdsReloadInterrupt>());
+        Assert.True(TimeUtils.TotalSecondsUnixTime > 0);
     }
 
     [Fact]

@@ -43,6 +43,12 @@ public sealed class SceneGameManager : SingletonMonoPersistent<SceneGameManager>
 
     public SceneGame? GetScene(SceneEnum scene) => scene == SceneEnum.City ? Live(SceneCity) : Live(SceneMain);
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (ReferenceEquals(Instance, this)) AudioSwitches.IsCityScene = () => Instance?.IsInCity() == true;
+    }
+
     public bool IsInMainScene() => CurrentScene == SceneEnum.Main;
 
     public bool IsInCity() => CurrentScene == SceneEnum.City;

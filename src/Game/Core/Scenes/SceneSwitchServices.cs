@@ -10,7 +10,7 @@ namespace Valet.Core;
 public static class SceneSwitchServices
 {
     /// <summary>Restarts the game music.</summary>
-    public static Action PlayGameMusic = () => { };
+    public static Action PlayGameMusic = GameAudioController.PlayGameMusic;
 
     /// <summary>Leaving the city: clear the city camera's UI flag and zoom, hide the build and upgrade panels.</summary>
     public static Action PrepareLeaveCity = () => { };

@@ -1,8 +1,10 @@
+using Valet.Level;
+
 namespace Valet.Core;
 
 /// <summary>
-/// The calls start-up makes into subsystems that are wired in by their owners (the catalogues, the
-/// level sources, the ads, the game clock). Each defaults to doing nothing, so start-up runs to the
+/// The calls start-up makes into other subsystems. Those whose owners are not in the build yet (the
+/// shop catalogue, the task records, the ads) do nothing until their owners wire them. Each defaults to doing nothing, so start-up runs to the
 /// gameplay scene even when a subsystem is not part of the build yet.
 /// </summary>
 public static class StartupServices
@@ -12,12 +14,12 @@ public static class StartupServices
 
     /// <summary>Shop catalogue, classic levels, daily and weekly tasks and compliment quests, in that order.</summary>
     public static Action InitShopDatabase = () => { };
-    public static Action InitLevelClassicSystem = () => { };
+    public static Action InitLevelClassicSystem = () => _ = LevelClassicSystem.Ins;
     public static Action InitDailyWeeklyTasks = () => { };
     public static Action InitComplimentTasks = () => { };
 
     /// <summary>Reloads the stored level pack and calls back when done; with no stored pack it calls back at once.</summary>
-    public static Action<Action> CheckLevelPackBackup = done => done();
+    public static Action<Action> CheckLevelPackBackup = done => LevelBundleManager.Instance.CheckDataBackup(done);
 
     /// <summary>Starts the ad modules (after consent).</summary>
     public static Action InitAdsModules = () => { };
@@ -30,7 +32,7 @@ public static class StartupServices
     public static Action TryToLoadFirstAds = () => { };
 
     /// <summary>Starts the game clock from the device clock.</summary>
-    public static Action InitGameClock = () => { };
+    public static Action InitGameClock = TimeUtils.InitTime;
 
     /// <summary>Tells the ads that the player leaves the app for the help desk, not for an ad.</summary>
     public static Action MarkHelpDeskInterrupt = () => { };
