@@ -15,6 +15,9 @@ internal sealed class RaylibUiShader
     public const string ShineLocation = "_ShineLocation";
     public const string ShineWidth = "_Width";
 
+    /// <summary>A sweep's progress 0..1 across the sprite, the other way of placing the shine.</summary>
+    public const string ShineTime = "_TimeController";
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -57,11 +60,13 @@ internal sealed class RaylibUiShader
     public bool IsReady { get; }
 
     public static bool Wants(UiMaterial? m) =>
-        m is not null && (m.GetFloat(GrayscaleAmount) > 0f || m.GetFloat(ShineWidth) > 0f && m.HasProperty(ShineLocation));
+        m is not null && (m.GetFloat(GrayscaleAmount) > 0f || m.GetFloat(ShineWidth) > 0f && (m.HasProperty(ShineLocation) || m.HasProperty(ShineTime)));
 
     /// <summary>The values a quad needs; equal keys can share one batch.</summary>
     public static (float Gray, float Intensity, float Shine, float Width) Key(UiMaterial m) =>
-        (m.GetFloat(GrayscaleAmount), m.GetFloat(GrayscaleIntensity, 1f), m.GetFloat(ShineLocation, -1f), m.GetFloat(ShineWidth));
+        (m.GetFloat(GrayscaleAmount), m.GetFloat(GrayscaleIntensity, 1f),
+            m.HasProperty(ShineLocation) ? m.GetFloat(ShineLocation) : -0.2f + 1.4f * m.GetFloat(ShineTime),
+            m.GetFloat(ShineWidth));
 
     public void Begin((float Gray, float Intensity, float Shine, float Width) key)
     {
