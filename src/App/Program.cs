@@ -21,6 +21,11 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
+        // Developer scenes: "--demo dialogs" opens the dialog demo instead of the test scene.
+        int demo = Array.IndexOf(args, "--demo");
+        bool dialogDemo = demo >= 0 && demo + 1 < args.Length && args[demo + 1] == "dialogs";
+        if (dialogDemo) args = args.Where((_, i) => i != demo && i != demo + 1).ToArray();
+
         var options = AppOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -48,7 +53,8 @@ public static class Program
         try
         {
             TestScene.Register();
-            SceneManager.LoadScene(TestScene.Name);
+            if (dialogDemo) Valet.Scenes.DemoScenes.RegisterDialogDemo();
+            SceneManager.LoadScene(dialogDemo ? Valet.Scenes.DemoScenes.DialogDemoScene : TestScene.Name);
             Run(loop, backend, options);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
             {

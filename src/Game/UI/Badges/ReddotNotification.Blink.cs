@@ -9,13 +9,13 @@ public sealed partial class ReddotNotification
 
     protected override void OnBegin()
     {
-        blink ??= reddot?.GetComponent<BlinkOverTime>();
+        blink ??= reddot?.GetComponentInChildren<BlinkOverTime>(true);
     }
 
     private void StartBlink()
     {
         // A badge shown in its first frame has not started yet.
-        blink ??= reddot?.GetComponent<BlinkOverTime>();
+        blink ??= reddot?.GetComponentInChildren<BlinkOverTime>(true);
         blink?.StartAnim();
     }
 }
