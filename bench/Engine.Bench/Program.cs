@@ -31,7 +31,8 @@ public static class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        int frames = IntArg(args, "--frames", 300);
+        int frames = IntArg(args, "--frames", 200);
+        int rounds = IntArg(args, "--rounds", 3);
         int[] counts = (StringArg(args, "--counts") ?? "500,2000").Split(',').Select(int.Parse).ToArray();
         bool window = !args.Contains("--no-window");
         Application.LogEnabled = false;
@@ -41,12 +42,17 @@ public static class Program
             var size = (StringArg(args, "--window") ?? "720x960").Split('x').Select(int.Parse).ToArray();
             var backend = new RaylibBackend(size[0], size[1], "Valet bench");
             Application.TargetFrameRate = 100000; // effectively unthrottled
-            Console.WriteLine($"frame times over {frames} frames (after 60 warm-up), window {size[0]}x{size[1]}");
+            Console.WriteLine($"mean frame time over {frames} frames (after 60 warm-up), best of {rounds} alternating rounds, window {size[0]}x{size[1]}");
             Console.WriteLine("     N   engine ms   plain ms   engine/plain");
             foreach (int n in counts)
             {
-                double engine = EngineRun(backend, n, frames);
-                double plain = PlainRun(n, frames);
+                // Alternate the two and keep each one's best round, so load from elsewhere on the machine evens out.
+                double engine = double.MaxValue, plain = double.MaxValue;
+                for (int r = 0; r < rounds; r++)
+                {
+                    engine = Math.Min(engine, EngineRun(backend, n, frames));
+                    plain = Math.Min(plain, PlainRun(n, frames));
+                }
                 Console.WriteLine($"{n,6}   {engine,9:0.000}   {plain,8:0.000}   {engine / plain,8:0.00}");
             }
             long windowed = AllocationsPerFrame(backend, 600);

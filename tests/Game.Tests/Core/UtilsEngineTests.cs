@@ -1,5 +1,7 @@
 using Valet.Core;
+using System.Numerics;
 using Valet.Engine;
+using Valet.Engine.UI;
 
 namespace Valet.Game.Tests.Core;
 
@@ -50,4 +52,9 @@ public sealed class UtilsEngineTests : CoreTestBase
         Utils.SetLayerAllChildren(root.Transform, 9);
         Assert.All(new[] { root, a, b, deep }, go => Assert.Equal(9, go.Layer));
     }
+
+    [Fact]
+    public void GetChildRect_MapsAnchorsIntoTheParent() =>
+        Assert.Equal(new UiRect(35, 20, 50, 80),
+            Utils.GetChildRect(new UiRect(10, 20, 100, 80), new Vector2(0.25f, 0f), new Vector2(0.75f, 1f)));
 }

@@ -1,4 +1,5 @@
 using Valet.Board;
+using Valet.Engine.UI;
 
 namespace Valet.Core;
 
@@ -14,6 +15,9 @@ public static class MiscUtils
 
     /// <summary>A random int in [min, max], both bounds included.</summary>
     public static int RandomInclusive(int min, int max) => SharedRandom.Range(min, max + 1);
+
+    /// <summary>Whether the pointer is over, or pressed on, the UI.</summary>
+    public static bool IsPointerOverUI() => EventSystem.IsPointerOverUI;
 
     /// <summary>
     /// A hierarchical 32-bit id: each level below the top adds one byte, so a child is its parent

@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "AssetIncome".</summary>
+public sealed class AssetIncomeSO : DataCustom<Valet.City.AssetIncome>
+{
+}

@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "CoinReward".</summary>
+public sealed class CoinRewardSO : DataCustom<Range>
+{
+}

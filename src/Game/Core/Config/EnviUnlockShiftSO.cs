@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "EnviUnlockShift".</summary>
+public sealed class EnviUnlockShiftSO : DataCustom<EnviUnlockShiftRule>
+{
+}

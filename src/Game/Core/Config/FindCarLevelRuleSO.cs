@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "FindLevelRule".</summary>
+public sealed class FindCarLevelRuleSO : DataCustom<Valet.Board.PRandomizeConfigurations.BossLevelAppearRule>
+{
+}

@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "LevelCollection".</summary>
+public sealed class LevelManualRemote : DataCustom<LevelRemoteConfig>
+{
+}

@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "LevelShiftShowAds".</summary>
+public sealed class LevelShiftShowAdsSO : DataCustom<LevelShiftShowAds>
+{
+}

@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>Default of "NewLevelSystem".</summary>
+public sealed class LevelSystemSO : DataCustom<LevelSystemConfig>
+{
+}

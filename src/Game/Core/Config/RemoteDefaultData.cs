@@ -1,0 +1,6 @@
+namespace Valet.Core;
+
+/// <summary>The build's default table.</summary>
+public sealed class RemoteDefaultData : DataTable
+{
+}

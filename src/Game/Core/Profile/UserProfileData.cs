@@ -1,0 +1,164 @@
+using Valet.City;
+using Valet.Economy;
+using Valet.Engine;
+using Valet.UI;
+
+namespace Valet.Core;
+
+/// <summary>The player's profile: balance, progress counters of every mode, switches, language and one-time flags.</summary>
+public sealed class UserProfileData : UserData
+{
+    /// <summary>Scene whose being loaded lets a coin change light the city's buy hint.</summary>
+    private const string CitySceneName = "City";
+
+    public static UserProfileData Ins => LocalData.Get<UserProfileData>()!;
+
+    /// <summary>Called after a successful language change (the HUD adds its handler). Not saved.</summary>
+    public static Action? OnChangeLanguage;
+
+    public int CountWatchAds { get; set; }
+
+    public string? userId;
+    public int Coin;
+    public int giftProgress;
+    public bool isRated;
+    public int LastGiftProgress = -1;
+    public bool IsPlayedTutorialCity;
+    public int NumGiftReceived;
+    public bool soundOn = true;
+    public bool musicOn = true;
+    public bool vibrateOn = true;
+    public EGameMode lastGameMode = EGameMode.Classic;
+    public int LevelClassicShowRate = -1;
+    public int CurrentlevelClassic;
+    public int CurrentLevelChallenge;
+    public int CurrentLevelBoss = -1;
+    public int CurrentLevelFreeTheBus;
+    public int CurrentLevelMSL;
+    public int CurrentLevelFindCar = -1;
+    public int CarSkinID;
+    public int EnviromentSkinID;
+    public int ChallengeNormalGroupDone;
+    public int ChallengeHardGroupDone;
+    public bool IsPlayedTutorialChallenge;
+    public int BossWins;
+    public bool isUnlockCity;
+    public bool isEverPlayFTEC;
+    public TimeSpan CheatTime;
+    public string Language = LanguageDefines.LANG_EN;
+    public int LevelStartRacing;
+
+    /// <summary>Changes the balance. Does not save: the balance reaches disk with the profile's next save.</summary>
+    public void AddCoins(int amount, bool hasAnim = true, bool usingUpdateTask = true, bool ignoreUpdateCoin = false)
+    {
+        int old = Coin;
+        // 64-bit sums: a negative balance must not wrap past the cap, nor a large debit past the floor.
+        long sum = (long)old + amount;
+        if (amount >= 1 && (long)int.MaxValue - old < amount)
+        {
+            Coin = int.MaxValue;
+        }
+        else
+        {
+            Coin = (int)Math.Max(int.MinValue, sum);
+            Debug.Log(string.Format("[coin] add: {0}", amount));
+        }
+
+        if (amount >= 1 && usingUpdateTask)
+            DailyTaskController.Ins?.UpdateTaskPoint(TaskDefines.GET_COIN, amount);
+
+        if (!ignoreUpdateCoin)
+        {
+            if (hasAnim) EventDispatch.RaiseEventWithData(old, Defines.Events.CoinChange);
+            else EventDispatch.RaiseEvent(Defines.Events.CoinChange);
+        }
+
+        RecheckCoinBadges();
+
+        if (IsCityLoaded() && !(UIBuildCityManager.Ins?.CheckShowUI() ?? false))
+            EventDispatch.RaiseEvent(Defines.Events.ShowAllHintBuyHouse);
+    }
+
+    public void AddCoinsOnly(int amount) => AddCoins(amount, false, true, true);
+
+    /// <summary>For coins already credited silently: the displays drop by the amount and count it up again.</summary>
+    public void PlayAnimCoin(int amount)
+    {
+        AddCoins(-amount, false, false, false);
+        AddCoins(amount, true, false, false);
+    }
+
+    public void AddGiftProgress(int amount)
+    {
+        LastGiftProgress = giftProgress;
+        giftProgress += amount;
+        var defines = GameDefinesData.Ins;
+        int max = defines != null ? defines.MaxGiftProgress : GameDefinesData.DefaultMaxGiftProgress;
+        if (giftProgress > max) giftProgress = max;
+        Save();
+    }
+
+    public void SwitchSound()
+    {
+        soundOn = !soundOn;
+        SaveAndNotify("UpdateSound");
+    }
+
+    public void SwitchMusic()
+    {
+        musicOn = !musicOn;
+        SaveAndNotify("UpdateMusic");
+    }
+
+    public void SwitchVibrateOn()
+    {
+        vibrateOn = !vibrateOn;
+        SaveAndNotify("UpdateVibrate");
+    }
+
+    /// <summary>Stores and applies the language; does not save.</summary>
+    public void SetLanguage(string language)
+    {
+        Language = language;
+        CheckLanguage();
+    }
+
+    /// <summary>The start-up language: the device language on the profile's first start, else the stored choice.</summary>
+    public void ApplyStartLanguage(string deviceLanguage)
+    {
+        if (_createdThisRun) SetLanguage(deviceLanguage);
+        else CheckLanguage();
+    }
+
+    public override void OnInit() => _createdThisRun = true;
+
+    private bool _createdThisRun;
+
+    public void CheckLanguage()
+    {
+        if (Localization.TrySetCurrentLanguage(Language))
+            OnChangeLanguage?.Invoke();
+        else
+            Localization.TrySetCurrentLanguage(LanguageDefines.LANG_EN);
+    }
+
+    /// <summary>Whether the dialog controller exists and whether the shop popup is showing; the dialog
+    /// framework answers these. Without it the coin badges are not re-checked.</summary>
+    public static Func<bool>? DialogControllerExists;
+    public static Func<bool>? IsShopDialogShowing;
+
+    private static void RecheckCoinBadges()
+    {
+        if (DialogControllerExists == null || !DialogControllerExists()) return;
+        var notify = NotifyController.Ins;
+        if (notify == null) return;
+        if (IsShopDialogShowing == null || !IsShopDialogShowing()) notify.CheckNoti(NotifyController.Subject.Shop);
+        notify.CheckNoti(NotifyController.Subject.BuildCityBuy);
+    }
+
+    private static bool IsCityLoaded()
+    {
+        var scene = SceneManager.GetSceneByName(CitySceneName);
+        return scene != null && scene.IsLoaded;
+    }
+}
