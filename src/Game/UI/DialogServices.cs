@@ -1,14 +1,16 @@
+using Valet.Core;
+
 namespace Valet.UI;
 
 /// <summary>
 /// What the dialogs read from the rest of the game, as replaceable functions so the framework works
-/// before (and without) the profile, the shop save and the daily race: the coin and ticket balances
+/// before (and without) the shop save and the daily race: the coin and ticket balances
 /// of the headers, the race-result test of every hide, and how the race result gets queued.
 /// </summary>
 public static class DialogServices
 {
     /// <summary>The player's coin balance.</summary>
-    public static Func<int> GetCoins { get; set; } = () => 0;
+    public static Func<int> GetCoins { get; set; } = () => UserProfileData.Ins.Coin;
 
     /// <summary>The player's gacha tickets.</summary>
     public static Func<int> GetTickets { get; set; } = () => 0;
@@ -22,7 +24,7 @@ public static class DialogServices
     /// <summary>Back to the stand-ins above (tests and scene resets).</summary>
     public static void Reset()
     {
-        GetCoins = () => 0;
+        GetCoins = () => UserProfileData.Ins.Coin;
         GetTickets = () => 0;
         IsRaceResultDue = () => false;
         QueueRaceResult = null;

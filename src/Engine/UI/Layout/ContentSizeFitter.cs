@@ -23,16 +23,16 @@ public class ContentSizeFitter : Component
     internal void Apply()
     {
         if (!IsActiveAndEnabled) return;
-        var group = GetComponent<LayoutGroup>();
+        var group = LayoutSystem.ActiveGroup(GameObject);
         var text = GetComponent<Text>();
         if (HorizontalFit == FitMode.PreferredSize)
         {
-            float w = group is { Enabled: true } ? group.PreferredWidth : text?.PreferredWidth ?? _rect.Rect.Width;
+            float w = group is not null ? group.PreferredWidth : text?.PreferredWidth ?? _rect.Rect.Width;
             if (MathF.Abs(_rect.Rect.Width - w) > 0.001f) _rect.SetSizeWithCurrentAnchors(0, w);
         }
         if (VerticalFit == FitMode.PreferredSize)
         {
-            float h = group is { Enabled: true } ? group.PreferredHeight : text?.PreferredHeight ?? _rect.Rect.Height;
+            float h = group is not null ? group.PreferredHeight : text?.PreferredHeight ?? _rect.Rect.Height;
             if (MathF.Abs(_rect.Rect.Height - h) > 0.001f) _rect.SetSizeWithCurrentAnchors(1, h);
         }
     }

@@ -57,10 +57,18 @@ public sealed class LayoutSystem : IEngineSystem
     /// <summary>Lays out one rectangle: the group's sizes, its fitter, then the children's places.</summary>
     public static void Rebuild(RectTransform rect)
     {
-        var group = rect.GameObject.GetComponent<LayoutGroup>();
-        bool useGroup = group is not null && group.IsActiveAndEnabled;
+        var group = ActiveGroup(rect.GameObject);
+        bool useGroup = group is not null;
         if (useGroup) group!.CalculateLayoutInput();
         rect.GameObject.GetComponent<ContentSizeFitter>()?.Apply();
         if (useGroup) group!.SetLayout();
+    }
+
+    /// <summary>The first enabled layout group of an object (an object may carry a disabled one too).</summary>
+    internal static LayoutGroup? ActiveGroup(GameObject go)
+    {
+        foreach (var g in go.GetComponents<LayoutGroup>())
+            if (g.IsActiveAndEnabled) return g;
+        return null;
     }
 }

@@ -37,37 +37,43 @@ public class DialogDemoDirector : Component
         StartRoutine(Play());
     }
 
+    // The script counts frames rather than seconds so a screenshot at frame N shows the same moment on any machine.
+    private static IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
     private IEnumerator Play()
     {
         var controller = UIDialogController.Instance!;
         var notify = NotifyController.Ins;
-        yield return new WaitForSeconds(0.2f);
+        yield return Frames(12);
         notify?.CheckAllNoti();
         // The race badge's owner registers late: the pending re-check picks it up.
-        yield return new WaitForSeconds(0.6f);
+        yield return Frames(36);
         notify?.Register(NotifyController.Subject.Challenge, () => true);
 
-        yield return new WaitForSeconds(0.6f);
+        yield return Frames(36);
         controller.AddToStack<DemoRewardDialog>();
         controller.AddToStack<DemoShopDialog>();
         controller.AddToStack<DemoNoticeDialog>();
         controller.ActionOnEndStackDialog += () => controller.FadeGameplayUI(1f, 0.5f);
         controller.ShowDialogsInStack();
 
-        yield return new WaitForSeconds(2.2f);
+        yield return Frames(132);
         controller.GetDialog<DemoNoticeDialog>()?.Hide();
 
-        yield return new WaitForSeconds(1.0f);
+        yield return Frames(60);
         controller.GetDialog<MessageDialog>()?.ShowWithParams("No internet", 1f);
-        yield return new WaitForSeconds(1.0f);
+        yield return Frames(60);
         var shop = controller.GetDialog<DemoShopDialog>();
         if (shop?.carList != null) shop.carList.Velocity = new System.Numerics.Vector2(0f, 1400f);
-        yield return new WaitForSeconds(1.6f);
+        yield return Frames(96);
         shop?.tabs?.ShowTab("Trail", false);
-        yield return new WaitForSeconds(1.4f);
+        yield return Frames(84);
         shop?.Hide();
 
-        yield return new WaitForSeconds(1.2f);
+        yield return Frames(72);
         controller.GetDialog<DemoRewardDialog>()?.Claim();
     }
 }
