@@ -55,6 +55,8 @@ public sealed class UIDialogController : SingletonMonoPersistent<UIDialogControl
     {
         base.OnCreate();
         if (Instance != this) return;
+        // The profile re-checks the coin badges only while a dialog controller runs.
+        UserProfileData.DialogControllerExists ??= static () => Instance != null;
         _dialogs = new List<DialogTemplate>(RegisteredTemplates);
         foreach (var template in _dialogs) _dialogDict[template.DialogType] = template;
     }
