@@ -87,4 +87,25 @@ public class MessageDialog : UIDialogBase
         canvasGroup.Interactable = false;
         seq.AppendCallback(OnHideAction);
     }
+
+    /// <summary>The toast's template: a dark rounded bubble above the centre that never blocks the pointer.</summary>
+    public static MessageDialog Build(Transform parent)
+    {
+        var root = UiKit.Fill("MessageDialog", parent);
+        root.GameObject.SetActive(false);
+        root.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var bubble = UiKit.Rect("Bubble", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(760f, 150f));
+        var bubbleGroup = bubble.GameObject.AddComponent<CanvasGroup>();
+        UiKit.Shadow(bubble, 30f, 12f, 0.35f);
+        UiKit.Rounded(UiKit.Fill("Face", bubble), new Color(0.16f, 0.18f, 0.3f, 0.94f), 75f);
+        var text = UiKit.Label(bubble, "Message", "", 54f, UiArt.White, new Vector2(0f, 2f), new Vector2(700f, 120f));
+        text.BestFit = true;
+        text.MinFontSize = 28f;
+        text.MaxFontSize = 54f;
+        var toast = root.GameObject.AddComponent<MessageDialog>();
+        toast.msgText = text;
+        toast.msgPanel = bubble.GameObject;
+        toast.msgCanvasGroup = bubbleGroup;
+        return toast;
+    }
 }

@@ -51,6 +51,22 @@ public sealed class UIDialogController : SingletonMonoPersistent<UIDialogControl
         Instance?.AddTemplate(template);
     }
 
+    /// <summary>
+    /// Places the controller for a scene builder: a dialog canvas above the HUD (sorting order
+    /// <paramref name="sortingOrder"/>) with a full-screen container for the dialogs.
+    /// </summary>
+    public static UIDialogController CreateDialogCanvas(CanvasGroup? canvasGame, int sortingOrder = 10)
+    {
+        var go = new GameObject("DialogCanvas", typeof(Canvas), typeof(CanvasScaler));
+        go.GetComponent<Canvas>()!.SortingOrder = sortingOrder;
+        go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
+        var container = UiKit.Fill("Dialogs", go.Transform);
+        var controller = go.AddComponent<UIDialogController>();
+        controller._dialogContainer = container;
+        controller.canvasGame = canvasGame;
+        return controller;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -21,7 +21,7 @@ public static class DemoScenes
         UIDialogController.RegisterTemplate(DemoNoticeDialog.Build);
         UIDialogController.RegisterTemplate(DemoShopDialog.Build);
         UIDialogController.RegisterTemplate(DemoRewardDialog.Build);
-        UIDialogController.RegisterTemplate(BuildToast);
+        UIDialogController.RegisterTemplate(MessageDialog.Build);
         SceneManager.Register(DialogDemoScene, BuildDialogDemo);
     }
 
@@ -32,13 +32,7 @@ public static class DemoScenes
 
         var hud = BuildHud(out var badges, out var buttons);
 
-        var dialogCanvas = new GameObject("DialogCanvas", typeof(Canvas), typeof(CanvasScaler));
-        dialogCanvas.GetComponent<Canvas>()!.SortingOrder = 10;
-        dialogCanvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
-        var container = UiKit.Fill("Dialogs", dialogCanvas.Transform);
-        var controller = dialogCanvas.AddComponent<UIDialogController>();
-        controller._dialogContainer = container;
-        controller.canvasGame = hud;
+        UIDialogController.CreateDialogCanvas(hud);
 
         var notify = new GameObject("NotifyController").AddComponent<NotifyController>();
         foreach (var badge in badges) notify.AddBadge(badge);
@@ -140,22 +134,5 @@ public static class DemoScenes
             buttons[name] = button;
         }
         return group;
-    }
-
-    private static MessageDialog BuildToast(Transform parent)
-    {
-        var root = UiKit.Fill("MessageDialog", parent);
-        root.GameObject.SetActive(false);
-        root.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var bubble = UiKit.Rect("Bubble", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(760f, 150f));
-        var bubbleGroup = bubble.GameObject.AddComponent<CanvasGroup>();
-        UiKit.Shadow(bubble, 30f, 12f, 0.35f);
-        UiKit.Rounded(UiKit.Fill("Face", bubble), new Color(0.16f, 0.18f, 0.3f, 0.94f), 75f);
-        var text = UiKit.Label(bubble, "Message", "", 54f, UiArt.White, new Vector2(0f, 2f), new Vector2(700f, 120f));
-        var toast = root.GameObject.AddComponent<MessageDialog>();
-        toast.msgText = text;
-        toast.msgPanel = bubble.GameObject;
-        toast.msgCanvasGroup = bubbleGroup;
-        return toast;
     }
 }
