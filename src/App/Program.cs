@@ -4,6 +4,8 @@ using Valet.Engine;
 using Valet.Engine.Backends;
 using Valet.Engine.Backends.Headless;
 using Valet.Engine.Backends.Raylib;
+using Valet.Scenes;
+using DeepLinkManager = Valet.Core.DeepLinkManager;
 
 namespace Valet.App;
 
@@ -20,11 +22,6 @@ public static class Program
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-
-        // Developer scenes: "--demo dialogs" opens the dialog demo instead of the test scene.
-        int demo = Array.IndexOf(args, "--demo");
-        bool dialogDemo = demo >= 0 && demo + 1 < args.Length && args[demo + 1] == "dialogs";
-        if (dialogDemo) args = args.Where((_, i) => i != demo && i != demo + 1).ToArray();
 
         var options = AppOptions.Parse(args, out string? error);
         if (options is null)
@@ -52,9 +49,16 @@ public static class Program
         int exitCode = 0;
         try
         {
-            TestScene.Register();
-            if (dialogDemo) Valet.Scenes.DemoScenes.RegisterDialogDemo();
-            SceneManager.LoadScene(dialogDemo ? Valet.Scenes.DemoScenes.DialogDemoScene : TestScene.Name);
+            if (options.Demo is not null)
+            {
+                SceneManager.LoadScene(Demos.Register(options.Demo));
+            }
+            else
+            {
+                if (options.DeepLink is not null) DeepLinkManager.SetLaunchLink(options.DeepLink);
+                GameScenes.RegisterAll();
+                SceneManager.LoadScene(GameScenes.FirstScene);
+            }
             Run(loop, backend, options);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
             {
