@@ -179,7 +179,11 @@ public abstract class UIDialogBase : Component
 
     protected override void OnActivate() => EventDispatch.Register(this);
 
-    protected override void OnDeactivate() => EventDispatch.UnRegister(this);
+    protected override void OnDeactivate()
+    {
+        // At quit the bus goes first; asking for it then only warns.
+        if (!Application.IsQuitting) EventDispatch.UnRegister(this);
+    }
 
     [EventListen(Defines.Events.CoinChange)]
     public void CoinChange(object? data) =>

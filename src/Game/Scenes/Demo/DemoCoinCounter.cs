@@ -13,7 +13,10 @@ public class DemoCoinCounter : Component
 
     protected override void OnActivate() => EventDispatch.Register(this);
 
-    protected override void OnDeactivate() => EventDispatch.UnRegister(this);
+    protected override void OnDeactivate()
+    {
+        if (!Application.IsQuitting) EventDispatch.UnRegister(this);
+    }
 
     [EventListen(Defines.Events.CoinChange)]
     public void CoinChange(object? data)
