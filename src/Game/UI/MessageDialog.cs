@@ -21,9 +21,6 @@ public class MessageDialog : UIDialogBase
     private float _showDuration = 0.25f;
     private Tween? delayHide;
 
-    /// <summary>The extra seconds of the last message.</summary>
-    public float DurationDelay => _durationDelay;
-
     /// <summary>Shows <paramref name="message"/> for the pop-in time plus <paramref name="duration"/> seconds, then hides.</summary>
     public void ShowWithParams(string message, float duration)
     {

@@ -105,6 +105,33 @@ public class DialogFrameworkTests : DialogTestBase
     }
 
     [Fact]
+    public void ADueRaceResultIsQueuedByTheHideAndHoldsTheEndAction()
+    {
+        int ends = 0;
+        Controller.ActionOnEndStackDialog += () => ends++;
+        Controller.IsShowingEndRace = true;
+        Controller.ShowDialogsInStack();             // a race result being queued holds the end action
+        Assert.Equal(0, ends);
+
+        var a = Controller.ShowDialog<DialogA>()!;
+        Settle();
+        bool raisedDuringQueue = false;
+        DialogServices.IsRaceResultDue = () => true;
+        DialogServices.QueueRaceResult = c =>
+        {
+            raisedDuringQueue = c.IsShowingEndRace;
+            if (c.IsDialogContainInStack<DialogC>()) return;
+            c.AddToStack<DialogC>();
+            c.ShowDialogsInStack();
+        };
+        a.Hide();
+        Settle();
+        Assert.True(raisedDuringQueue);
+        Assert.False(Controller.IsShowingEndRace);
+        Assert.True(Controller.IsShowed<DialogC>());
+    }
+
+    [Fact]
     public void FadeGameplayUIRefusals()
     {
         // Queued dialogs refuse a fade to 1 and leave the HUD locked at its alpha.
