@@ -7,6 +7,9 @@ public static class Demos
     {
         // The first toy scene of the engine: lit boxes on a grid and a label.
         ["engine"] = () => { TestScene.Register(); return TestScene.Name; },
+
+        // Queued popups, the toast, badges, tabs and a scrolling list.
+        ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
