@@ -114,17 +114,25 @@ internal static class Effects
     private static Synth CoinCollect()
     {
         var s = new Synth(0.32, 8);
-        s.Tone(0, 0.08, Note(83), Note(83), 0.8f, 0.001, 20, Bell);
-        s.Tone(0.06, 0.26, Note(88), Note(88), 0.9f, 0.001, 11, Bell);
+        s.Tone(0, 0.08, Note(83), Note(83), 0.8f, 0.002, 20, Bell);
+        s.Tone(0.06, 0.26, Note(88), Note(88), 0.9f, 0.002, 11, Bell);
         return Done(s, 0.75f);
     }
 
-    // A bubbly boing: a rising sine with a fast wobble.
+    // A bubbly boing: one sine sweeping up with a fast, fading wobble.
     private static Synth CarSpawn()
     {
-        var s = new Synth(0.22, 9);
-        for (int i = 0; i < 4; i++)
-            s.Tone(i * 0.045, 0.07, 300 + i * 90, 420 + i * 120, 0.8f, 0.003, 18);
+        var s = new Synth(0.24, 9);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Synth.Rate;
+            double u = t / 0.24;
+            double f = 280 * Math.Pow(2.4, u) * (1 + 0.18 * Math.Exp(-6 * t) * Math.Sin(2 * Math.PI * 22 * t));
+            phase += 2 * Math.PI * f / Synth.Rate;
+            double env = Math.Min(1, t / 0.006) * Math.Exp(-9 * t) * Math.Min(1, (0.24 - t) / 0.02);
+            s.Add(i, (float)(Math.Sin(phase) * env));
+        }
         return Done(s, 0.7f);
     }
 

@@ -13,20 +13,15 @@ internal static class LevelClearer
 
     public static Result Clear(Valet.Level.Level level, int maxRounds = 100)
     {
-        var map = new PMap(level.size.x, level.size.y);
-        foreach (var o in level.obstacles)
-            foreach (var c in LevelFootprint.Of(o.position, o.angle, o.element!.Size).Cells())
-                map.TakeIndex(c.x, c.y, PMap.WallItem);
-
-        var cars = new Dictionary<int, PCar>();
-        for (int i = 0; i < level.movableObjects.Length; i++)
+        PMap map;
+        Dictionary<int, PCar> cars;
+        try
         {
-            var record = level.movableObjects[i];
-            var area = LevelFootprint.Of(record.position, record.angle, record.element!.Size);
-            var car = CarPrototype.GetCar(record.element.CarSize, i, Direction(record.angle))!;
-            car.CarIdForHint = i;
-            if (!car.SetMapPosition(map, new PPoint(area.X, area.Y), false)) return new(false, 0, 0, $"car {i} does not fit");
-            cars[i] = car;
+            (map, cars) = Board(level);
+        }
+        catch (InvalidOperationException e)
+        {
+            return new(false, 0, 0, e.Message);
         }
 
         int slides = 0;
@@ -55,6 +50,47 @@ internal static class LevelClearer
             }
         }
         return new(false, maxRounds, slides, "too many rounds");
+    }
+
+    /// <summary>
+    /// How many cars can drive straight out, wave after wave, when every free car leaves at once;
+    /// null when the cars get stuck without a slide.
+    /// </summary>
+    public static List<int>? ExitWaves(Valet.Level.Level level)
+    {
+        var (map, cars) = Board(level);
+        var waves = new List<int>();
+        while (cars.Count > 0)
+        {
+            var free = cars.Values.Where(c => PHintLogic.FindCarCanExistRightAway(map, [c], out _) != null).ToList();
+            if (free.Count == 0) return null;
+            foreach (var car in free)
+            {
+                map.RemoveCar(car);
+                cars.Remove(car.CarIdForHint);
+            }
+            waves.Add(free.Count);
+        }
+        return waves;
+    }
+
+    private static (PMap map, Dictionary<int, PCar> cars) Board(Valet.Level.Level level)
+    {
+        var map = new PMap(level.size.x, level.size.y);
+        foreach (var o in level.obstacles)
+            foreach (var c in LevelFootprint.Of(o.position, o.angle, o.element!.Size).Cells())
+                map.TakeIndex(c.x, c.y, PMap.WallItem);
+        var cars = new Dictionary<int, PCar>();
+        for (int i = 0; i < level.movableObjects.Length; i++)
+        {
+            var record = level.movableObjects[i];
+            var area = LevelFootprint.Of(record.position, record.angle, record.element!.Size);
+            var car = CarPrototype.GetCar(record.element.CarSize, i, Direction(record.angle))!;
+            car.CarIdForHint = i;
+            if (!car.SetMapPosition(map, new PPoint(area.X, area.Y), false)) throw new InvalidOperationException($"car {i} does not fit");
+            cars[i] = car;
+        }
+        return (map, cars);
     }
 
     public static EMoveDirection Direction(int angle) => angle switch

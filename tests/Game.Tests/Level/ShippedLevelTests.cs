@@ -70,6 +70,47 @@ public sealed partial class ShippedLevelTests : LevelTestBase
     }
 
     [Fact]
+    public void The_shipped_palettes_load()
+    {
+        var classic = Resources.Load<CarSkinColor>(CarSkinColor.ClassicPath)!;
+        Assert.Equal(9, classic.Count);
+        Assert.Equal("Red", classic[0]!.Name);
+        Assert.True(classic[0]!.Color.R > 0.8f && classic[0]!.Color.G < 0.3f);
+        Assert.Equal(classic.Count, classic.GetSpriteNames()!.Count);
+        Assert.True(Resources.Load<CarSkinColor>(CarSkinColor.ChallengePath)!.Count > 0);
+    }
+
+    [Fact]
+    public void The_clearer_reports_a_car_boxed_in_for_good()
+    {
+        var boxed = LevelPicture.Read("""
+            .1..
+            .AA.
+            .aa.
+            .aa.
+            .#..
+            ....
+            Bbbb
+            Bbbb
+            """, LevelDatabase.Load(LevelDatabase.ClassicPath)!);
+        var result = LevelClearer.Clear(boxed);
+        Assert.False(result.Cleared);
+        Assert.Contains("stuck with 1 cars", result.Failure);
+    }
+
+    [Fact]
+    public void The_first_designed_levels_teach_one_swipe_at_a_time()
+    {
+        var designed = LevelDatabase.Load(LevelDatabase.ClassicPath)!.levels;
+        // Two free cars; one car that has to wait for another; a chain of three.
+        Assert.Equal([2], LevelClearer.ExitWaves(designed[0]));
+        Assert.Equal([1, 1], LevelClearer.ExitWaves(designed[1]));
+        Assert.Equal([1, 1, 1], LevelClearer.ExitWaves(designed[2]));
+        Assert.All(designed.Take(3), l => Assert.Empty(l.humans));
+        Assert.All(designed.Skip(3), l => Assert.True(LevelClearer.ExitWaves(l)!.Count >= 3));
+    }
+
+    [Fact]
     public void The_hand_made_list_grows_in_size_and_pieces()
     {
         var manual = LevelClassicSystem.Ins!.LevelManualFixed!;

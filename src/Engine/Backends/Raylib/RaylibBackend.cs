@@ -44,12 +44,9 @@ public sealed class RaylibBackend : IBackend
         _scene = new RaylibSceneRenderer();
     }
 
-    public bool ShouldClose => !_disposed && RL.WindowShouldClose();
+    public bool ShouldClose => _disposed || RL.WindowShouldClose();
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-    /// <summary>Seconds the last frame took, wait included (raylib's own measure).</summary>
-    public float FrameTime => RL.GetFrameTime();
 
     public void PollInput()
     {

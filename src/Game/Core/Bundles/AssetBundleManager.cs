@@ -44,6 +44,13 @@ public static class AssetBundleManager
         return Path.Combine(Application.PersistentDataPath, CacheFolder, Convert.ToHexStringLower(hash) + ".bundle");
     }
 
+    /// <summary>Drops the cached copy of an address and version, for a bundle its reader refused.</summary>
+    public static void ForgetCached(string url, uint version)
+    {
+        try { File.Delete(CachePath(url, version)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>An https address, an http address on this machine, or a local file; anything else is refused.</summary>
     public static bool TryGetSource(string? url, out Uri? remote, out string? localFile)
     {

@@ -49,6 +49,11 @@ public class Level : IDesignedLevel, ICarColorLevel
     IReadOnlyList<PPoint> IDesignedLevel.ObstaclePositions =>
         (obstacles ?? []).Select(o => new PPoint(o.position.x, o.position.y)).ToList();
 
+    /// <summary>Every cell under an obstacle's turned footprint (an obstacle without an entry covers its reference cell).</summary>
+    [JsonIgnore]
+    IReadOnlyList<PPoint> IDesignedLevel.ObstacleCells =>
+        (obstacles ?? []).SelectMany(o => LevelFootprint.Of(o.position, o.angle, o.element?.Size is { x: > 0, y: > 0 } s ? s : new IntVector2(1, 1)).Cells()).ToList();
+
     [JsonIgnore]
     ICarColorRecord[] ICarColorLevel.CarRecords
     {

@@ -101,8 +101,9 @@ public class LevelDatabase : IObstacleFootprints
     }
 
     /// <summary>
-    /// Replaces every catalogue name of the level's pieces with this database's entry of that name.
-    /// False when a name is unknown (that piece keeps its unlinked reference).
+    /// Gives every piece of the level this database's entry of its kind's name, also in place of an
+    /// entry written out whole, so footprints always come from the catalogue. False when a name is
+    /// unknown (that piece keeps what it had).
     /// </summary>
     public bool Link(Level level)
     {
@@ -113,7 +114,7 @@ public class LevelDatabase : IObstacleFootprints
             if (h != null && !LinkObstacle(h)) ok = false;
         foreach (var m in level.movableObjects ?? [])
         {
-            if (m?.element == null || !m.element.IsReference) continue;
+            if (m?.element == null) continue;
             if (FindMovable(m.element.NameType) is { } entry) m.element = entry;
             else ok = false;
         }
@@ -122,7 +123,7 @@ public class LevelDatabase : IObstacleFootprints
 
     private bool LinkObstacle(ObstacleData data)
     {
-        if (data.element == null || !data.element.IsReference) return true;
+        if (data.element == null) return true;
         if (FindObstacle(data.element.NameType) is not { } entry) return false;
         data.element = entry;
         return true;

@@ -56,7 +56,7 @@ public sealed class LevelBundleManager : SingletonPersistentAutoCreate<LevelBund
 
         AssetBundleManager.DownloadBundle(url, version, bundle =>
         {
-            if (TakeList(bundle) is not { } list) return;
+            if (TakeList(bundle, url, version) is not { } list) return;
             Release(ref _manualSource, _backupSource);
             _manualSource = bundle;
             _levelManualDatabase = list;
@@ -75,9 +75,10 @@ public sealed class LevelBundleManager : SingletonPersistentAutoCreate<LevelBund
             onComplete?.Invoke();
             return;
         }
-        AssetBundleManager.DownloadBundle(url, unchecked((uint)BundleVersion), bundle =>
+        uint version = unchecked((uint)BundleVersion);
+        AssetBundleManager.DownloadBundle(url, version, bundle =>
         {
-            if (_isUsingLevelBackup && TakeList(bundle) is { } list)
+            if (_isUsingLevelBackup && TakeList(bundle, url, version) is { } list)
             {
                 Release(ref _backupSource, _manualSource);
                 _backupSource = bundle;
@@ -87,8 +88,8 @@ public sealed class LevelBundleManager : SingletonPersistentAutoCreate<LevelBund
         }, () => onComplete?.Invoke());
     }
 
-    /// <summary>The bundle's first asset as a level list, when it passes the checks; otherwise the bundle is dropped.</summary>
-    private LevelManualDatabase? TakeList(AssetBundle bundle)
+    /// <summary>The bundle's first asset as a level list, when it passes the checks; otherwise the bundle and its cached copy are dropped.</summary>
+    private LevelManualDatabase? TakeList(AssetBundle bundle, string url, uint version)
     {
         var names = bundle.GetAllAssetNames();
         var list = names.Length == 0 ? null : bundle.LoadAsset<LevelManualDatabase>(names[0]);
@@ -100,6 +101,7 @@ public sealed class LevelBundleManager : SingletonPersistentAutoCreate<LevelBund
         }
         Debug.LogWarning("[LevelBundle] Level pack refused: " + error);
         bundle.Unload(true);
+        AssetBundleManager.ForgetCached(url, version);
         return null;
     }
 
