@@ -44,7 +44,8 @@ public sealed partial class DailyTaskController : Component
 
     public DailyTaskController()
     {
-        ComplimentFeed = (message, amount) => ComplimentTaskSave.Ins.UpdateTaskPoint(message, amount);
+        // The records are gone once the run ends; a late message then changes nothing.
+        ComplimentFeed = (message, amount) => LocalData.Get<ComplimentTaskSave>()?.UpdateTaskPoint(message, amount);
         TaskFeed = UpdateListedTasks;
     }
 
@@ -81,8 +82,10 @@ public sealed partial class DailyTaskController : Component
     /// </summary>
     public void UpdateListedTasks(string message, int point)
     {
-        var save = DailyWeeklyTaskSave.Ins;
-        int level = UserProfileData.Ins.CurrentlevelClassic;
+        var save = LocalData.Get<DailyWeeklyTaskSave>();
+        var profile = LocalData.Get<UserProfileData>();
+        if (save == null || profile == null) return;
+        int level = profile.CurrentlevelClassic;
         foreach (var (type, item, definition) in ListedRows(save))
         {
             if (definition._taskMessage != message) continue;
