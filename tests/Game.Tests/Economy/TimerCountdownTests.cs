@@ -76,8 +76,10 @@ public class TimerCountdownTests : EconomyTestBase
         {
             var manager = new GameObject("timers").AddComponent<TimerCountdownManager>();
             var second = new GameObject("timers 2").AddComponent<TimerCountdownManager>();
+            Debug.Sink.Clear();
             Step();
             Assert.False(second.IsAlive);
+            Assert.Equal(0, Debug.Sink.Count);
             Assert.Same(manager, TimerCountdownManager.Ins);
             Assert.Equal(5, manager.GameObject.GetComponents<TimerCountdown>().Count());
 

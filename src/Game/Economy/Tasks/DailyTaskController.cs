@@ -63,7 +63,10 @@ public sealed partial class DailyTaskController : Component
         badges?.Register(NotifyController.Subject.TaskNotiClaimReward, IsBoxCanBeCollected);
     }
 
-    protected override void OnBegin() => HandleLogicGenerateUserQuestDataAndTaskItem();
+    protected override void OnBegin()
+    {
+        if (Ins == this) HandleLogicGenerateUserQuestDataAndTaskItem();
+    }
 
     protected override void OnDestroyed()
     {

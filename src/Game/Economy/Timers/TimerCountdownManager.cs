@@ -46,6 +46,7 @@ public sealed class TimerCountdownManager : Component
 
     protected override void OnBegin()
     {
+        if (Ins != this) return; // a second manager is on its way out
         RefreshDecorsTimer!.Init(TimerCountdownEvent.RefreshDecors, true, RefreshDecorsPeriod, TimeLeftToRefreshDecors(),
             _ => RefreshDecors?.Invoke(), null);
         CollectCoinsTimer!.Init(TimerCountdownEvent.CollectCoins, false, 0, 0,
