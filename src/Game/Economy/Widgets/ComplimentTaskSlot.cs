@@ -96,7 +96,11 @@ public class ComplimentTaskSlot : Component
 
     protected override void OnDeactivate() => _isShowing = false;
 
-    protected override void OnDestroyed() => EventDispatch.UnRegister(this);
+    // At quit the bus is already gone.
+    protected override void OnDestroyed()
+    {
+        if (!Application.IsQuitting) EventDispatch.UnRegister(this);
+    }
 
     public void SetupSlotComplementTask(ComplimentTaskSlotInfo? taskSlotSave, float timeDelayToUpdateUI)
     {

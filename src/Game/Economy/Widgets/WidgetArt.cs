@@ -81,11 +81,8 @@ public static class WidgetArt
         if (unlocked)
         {
             // A little star at the top right corner.
-            var q = p - new Vector2(212f, 44f);
-            float a = MathF.Atan2(q.Y, q.X);
-            float star = q.Length() - (22f + 12f * MathF.Cos(5f * a + MathF.PI / 2f));
-            c = Over(c, Cover(UiArt.White, Vector2.Distance(p, new Vector2(212f, 44f)) - 30f));
-            c = Over(c, Cover(UiArt.Orange, star));
+            c = Over(c, Cover(UiArt.White, Vector2.Distance(p, new Vector2(212f, 44f)) - 32f));
+            c = Over(c, Cover(UiArt.Orange, Star(p, new Vector2(212f, 46f), 26f, 11f)));
         }
         return c;
     }));
@@ -102,6 +99,27 @@ public static class WidgetArt
     /// <summary>A white tick.</summary>
     public static Sprite Tick() => Cached("Tick", () => Paint(128, 128, p =>
         Cover(UiArt.White, MathF.Min(Segment(p, new Vector2(22f, 66f), new Vector2(52f, 96f)), Segment(p, new Vector2(52f, 96f), new Vector2(106f, 34f))) - 11f)));
+
+    /// <summary>Signed distance to a five-pointed star, point up.</summary>
+    private static float Star(Vector2 p, Vector2 centre, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            pts[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
+        }
+        float d = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            d = MathF.Min(d, Segment(p, pts[j], pts[i]));
+            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) &&
+                p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+                inside = !inside;
+        }
+        return inside ? -d : d;
+    }
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
