@@ -109,6 +109,8 @@ public static class ComplimentWidgetBuilder
         slot._getNewOffline = getNewLook;
         slot.SlotId = slotId;
         bar.Attach(slot);
+        // Blank until the panel's first Show.
+        info.GameObject.SetActive(false);
         waiting.GameObject.SetActive(false);
         empty.GameObject.SetActive(false);
         host.SetActive(wasActive);

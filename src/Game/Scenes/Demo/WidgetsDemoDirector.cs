@@ -86,9 +86,9 @@ public class WidgetsDemoDirector : Component
     {
         yield return Frames(10);
         Emoji?.Show();
+        Quests?.Show(0.25f);
         yield return Frames(36);
         Emoji?.SetEmojiState(EmojiController.StateIdle);
-        Quests?.Show(0.25f);
         if (Ring != null) Ring.PlayAnim(3, 10, null);
 
         yield return Frames(260);
