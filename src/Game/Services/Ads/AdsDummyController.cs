@@ -36,7 +36,10 @@ public sealed class AdsDummyController : Component
     private GameObject _countdown = null!;
     private Image _countdownRing = null!;
     private Text _countdownText = null!;
+    private const float ProgressWidth = 640f;
+
     private GameObject _progress = null!;
+    private Text _footer = null!;
     private Image _progressFill = null!;
     private Text _progressText = null!;
     private GameObject _rewardButtons = null!;
@@ -114,7 +117,7 @@ public sealed class AdsDummyController : Component
             UpdateCountdown();
         }
         // The toy car bobs along while the ad runs.
-        _car.AnchoredPosition = new Vector2(MathF.Sin(_clock * 1.3f) * 120f, -20f + MathF.Abs(MathF.Sin(_clock * 6f)) * 6f);
+        _car.AnchoredPosition = new Vector2(MathF.Sin(_clock * 1.3f) * 120f, -62f + MathF.Abs(MathF.Sin(_clock * 6f)) * 6f);
     }
 
     private void UpdateCountdown()
@@ -129,7 +132,10 @@ public sealed class AdsDummyController : Component
         CloseButton.GameObject.SetActive(done && !_rewarded);
 
         _progress.SetActive(_rewarded && !done);
-        _progressFill.FillAmount = share;
+        _footer.GameObject.SetActive(!_rewarded);
+        _footer.Value = done ? "Tap the cross to carry on" : "Back to the game in " + seconds + "...";
+        // The bar grows from a round dot to the full track.
+        _progressFill.RectTransform.SizeDelta = new Vector2(44f + (ProgressWidth - 44f) * share, 44f);
         _progressText.Value = "Reward in " + seconds + "...";
         _rewardButtons.SetActive(_rewarded && done);
     }
@@ -188,6 +194,9 @@ public sealed class AdsDummyController : Component
         _subtitle.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -240), new Vector2(780, 120));
         _subtitle.LineSpacing = 1.15f;
 
+        _footer = Label(_panel, "Footer", "", 40f, Ink);
+        _footer.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -450), new Vector2(760, 70));
+
         BuildCountdown(_panel);
         BuildCloseButton(_panel);
         BuildRewardedFooter(_panel);
@@ -213,7 +222,8 @@ public sealed class AdsDummyController : Component
         // A happy face on the sun.
         Disc(sun.Transform, "EyeL", new Vector2(-24, 12), 16f, Ink);
         Disc(sun.Transform, "EyeR", new Vector2(24, 12), 16f, Ink);
-        Box(sun.Transform, "Smile", new Vector2(0, -26), new Vector2(52, 12), Ink, 6f);
+        Disc(sun.Transform, "Smile", new Vector2(0, -18), 52f, Ink);
+        Disc(sun.Transform, "SmileCut", new Vector2(0, -6), 56f, Sunny);
         Disc(sun.Transform, "CheekL", new Vector2(-46, -14), 22f, new Color(1f, 0.55f, 0.45f, 0.7f));
         Disc(sun.Transform, "CheekR", new Vector2(46, -14), 22f, new Color(1f, 0.55f, 0.45f, 0.7f));
 
@@ -221,8 +231,11 @@ public sealed class AdsDummyController : Component
         Cloud(scene, new Vector2(20, 205), 0.7f);
 
         // Hills, road and the car.
-        Box(scene, "HillBack", new Vector2(-170, -95), new Vector2(440, 240), Rgb(0x8F, 0xDE, 0x8A), 120f);
-        Box(scene, "HillFront", new Vector2(190, -115), new Vector2(420, 200), Grass, 100f);
+        Box(scene, "HillBack", new Vector2(-175, -100), new Vector2(400, 250), Rgb(0x8F, 0xDE, 0x8A), 125f);
+        Box(scene, "HillFront", new Vector2(185, -125), new Vector2(380, 200), Grass, 100f);
+        Sparkle(scene, new Vector2(-90, 215), 30f);
+        Sparkle(scene, new Vector2(-320, 60), 22f);
+        Sparkle(scene, new Vector2(95, 120), 18f);
         var ground = Box(scene, "Ground", new Vector2(0, -205), new Vector2(760, 150), Grass, 48f);
         var road = Box(scene, "Road", new Vector2(0, -190), new Vector2(760, 96), Asphalt, 10f);
         for (int i = 0; i < 6; i++)
@@ -232,7 +245,7 @@ public sealed class AdsDummyController : Component
         var car = new GameObject("Car", typeof(RectTransform));
         car.Transform.SetParent(scene, false);
         _car = (RectTransform)car.Transform;
-        _car.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -20), new Vector2(300, 150));
+        _car.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -62), new Vector2(300, 150));
         Box(_car, "Cabin", new Vector2(-10, 42), new Vector2(170, 90), Coral, 36f);
         Box(_car, "Window", new Vector2(-10, 46), new Vector2(124, 54), Rgb(0xD8, 0xF2, 0xFF), 20f);
         Box(_car, "Pillar", new Vector2(-10, 46), new Vector2(10, 54), Coral, 3f);
@@ -256,6 +269,14 @@ public sealed class AdsDummyController : Component
         Box(rect, "Base", new Vector2(0, -14), new Vector2(200, 64), Color.White, 32f);
         Disc(rect, "PuffL", new Vector2(-44, 10), 80f, Color.White);
         Disc(rect, "PuffR", new Vector2(36, 20), 104f, Color.White);
+    }
+
+    // A four-pointed twinkle: two thin diamonds across each other.
+    private static void Sparkle(Transform parent, Vector2 at, float size)
+    {
+        var a = Box(parent, "Sparkle", at, new Vector2(size * 0.34f, size), Color.White, size * 0.17f);
+        var b = Box(a.Transform, "Cross", Vector2.Zero, new Vector2(size, size * 0.34f), Color.White, size * 0.17f);
+        a.RaycastTarget = b.RaycastTarget = false;
     }
 
     private void BuildCountdown(Transform panel)
@@ -296,9 +317,7 @@ public sealed class AdsDummyController : Component
         rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -450), new Vector2(640, 130));
         Box(rect, "Track", new Vector2(0, -30), new Vector2(640, 44), Rgb(0xE9, 0xE4, 0xF5), 22f);
         _progressFill = Box(rect, "Fill", new Vector2(0, -30), new Vector2(640, 44), Mint, 22f);
-        _progressFill.Type = ImageType.Filled;
-        _progressFill.FillMethod = FillMethod.Horizontal;
-        _progressFill.FillOrigin = 0;
+        _progressFill.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, -30), new Vector2(44, 44));
         _progressText = Label(rect, "Label", "", 40f, Ink);
         _progressText.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 36), new Vector2(640, 56));
         _progress.SetActive(false);
