@@ -4,97 +4,85 @@ using Valet.Engine;
 namespace Valet.Services;
 
 /// <summary>
-/// Appends lines to files in the data folder on a background thread, so the local analytics services
-/// never block a frame. A failed write is dropped with a warning; nothing here throws into the game.
+/// Appends lines to files in the data folder through streams kept open, so an event costs one small
+/// buffered write and never a file open. Each line reaches the file at once (readers see it); a failed
+/// write is dropped with a warning, and nothing here throws into the game.
 /// </summary>
 public sealed class JsonLinesWriter
 {
     public static readonly JsonLinesWriter Shared = new();
 
-    private readonly object _gate = new();
-    private readonly Queue<(string Path, string Line)> _pending = new();
-    private Thread? _thread;
-    private bool _writing;
+    private const int MaxOpenFiles = 8;
 
-    /// <summary>Queues one line for the file of that name in the current data folder.</summary>
+    private readonly object _gate = new();
+    private readonly Dictionary<string, FileStream> _open = new();
+    private readonly List<string> _order = new();
+
+    /// <summary>Appends one line to the file of that name in the current data folder.</summary>
     public void Append(string fileName, string line)
     {
-        string path;
-        try
-        {
-            path = Path.Combine(Application.PersistentDataPath, fileName);
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning("[analytics] no data folder: " + ex.GetType().Name);
-            return;
-        }
         lock (_gate)
         {
-            _pending.Enqueue((path, line));
-            if (_thread == null)
+            string path = "";
+            try
             {
-                _thread = new Thread(Run) { IsBackground = true, Name = "analytics-writer" };
-                _thread.Start();
+                path = Path.Combine(Application.PersistentDataPath, fileName);
+                var stream = Open(path);
+                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush();
             }
-            Monitor.PulseAll(_gate);
+            catch (Exception ex)
+            {
+                Close(path);
+                Debug.LogWarning("[analytics] write failed: " + ex.GetType().Name);
+            }
         }
     }
 
-    /// <summary>Waits until every queued line is on disk (tests, quitting); false when the wait ran out.</summary>
+    /// <summary>Every line is already handed to the system; kept for callers that want a barrier (quitting, tests).</summary>
     public bool Flush(int timeoutMs = 5000)
     {
-        var end = Environment.TickCount64 + timeoutMs;
         lock (_gate)
         {
-            while (_pending.Count > 0 || _writing)
+            foreach (var stream in _open.Values)
             {
-                var left = end - Environment.TickCount64;
-                if (left <= 0) return false;
-                Monitor.Wait(_gate, (int)left);
+                try { stream.Flush(); }
+                catch (IOException) { }
+                catch (ObjectDisposedException) { }
             }
         }
         return true;
     }
 
-    private void Run()
+    /// <summary>Closes every open file.</summary>
+    public void CloseAll()
     {
-        var batch = new List<(string Path, string Line)>();
-        while (true)
+        lock (_gate)
         {
-            lock (_gate)
-            {
-                while (_pending.Count == 0) Monitor.Wait(_gate);
-                while (_pending.Count > 0) batch.Add(_pending.Dequeue());
-                _writing = true;
-            }
-            Write(batch);
-            batch.Clear();
-            lock (_gate)
-            {
-                _writing = false;
-                Monitor.PulseAll(_gate);
-            }
+            foreach (var path in _order.ToList()) Close(path);
         }
     }
 
-    private static void Write(List<(string Path, string Line)> batch)
+    private FileStream Open(string path)
     {
-        // Lines of one file stay together and in order.
-        foreach (var group in batch.GroupBy(e => e.Path))
-        {
-            try
-            {
-                var folder = Path.GetDirectoryName(group.Key);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                var text = new StringBuilder();
-                foreach (var entry in group) text.Append(entry.Line).Append('\n');
-                File.AppendAllText(group.Key, text.ToString());
-            }
-            catch (Exception ex)
-            {
-                Debug.LogWarning("[analytics] write failed: " + ex.GetType().Name);
-            }
-        }
+        // A file deleted or moved under us is opened afresh.
+        if (_open.TryGetValue(path, out var stream) && File.Exists(path)) return stream;
+        Close(path);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 4096);
+        _open[path] = stream;
+        _order.Add(path);
+        if (_order.Count > MaxOpenFiles) Close(_order[0]);
+        return stream;
+    }
+
+    private void Close(string path)
+    {
+        if (!_open.Remove(path, out var stream)) return;
+        _order.Remove(path);
+        try { stream.Dispose(); }
+        catch (IOException) { }
     }
 }
