@@ -83,19 +83,20 @@ public static partial class AdsManager
         initAttemps = 0;
         settings = adsManagerInitModule?.settings;
         dummyCanvasTemplate = adsManagerInitModule?.dummyCanvasTemplate;
-        if (settings == null)
-        {
-            Debug.LogError("[AdsManager]: Settings don't exist!");
-            return;
-        }
-
-        var host = adsManagerInitModule!.Host;
+        // The executor comes first: without settings every request is still answered (false).
+        var host = adsManagerInitModule?.Host;
         if (host.IsNull())
         {
             host = new GameObject("AdsManager");
             Object.DontDestroyOnLoad(host);
         }
         _executor = host!.GetComponent<AdEventExecutor>() ?? host.AddComponent<AdEventExecutor>();
+
+        if (settings == null)
+        {
+            Debug.LogError("[AdsManager]: Settings don't exist!");
+            return;
+        }
 
         advertisingModules = new List<AdvertisingHandler>
         {

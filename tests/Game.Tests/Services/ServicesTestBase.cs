@@ -30,7 +30,7 @@ public abstract class ServicesTestBase : SaveTestBase
     protected AdsDummyController Card => Dummy.Controller!;
 
     /// <summary>The manager as start-up brings it up: settings, modules started, first ads loaded.</summary>
-    protected void StartAds(Action<AdsData>? configure = null)
+    protected void StartAds(Action<AdsData>? configure = null, bool loadAds = true)
     {
         var module = new AdsManagerInitModule();
         module.settings = AdsSettings.Current.ads;
@@ -39,7 +39,7 @@ public abstract class ServicesTestBase : SaveTestBase
         Valet.Engine.Object.DontDestroyOnLoad(host);
         module.CreateComponent(host);
         AdsManager.InitModules();
-        AdsManager.RequestAdsInGame();
+        if (loadAds) AdsManager.RequestAdsInGame();
         Step();
     }
 
