@@ -1,17 +1,14 @@
 namespace Valet.Board.Bench;
 
-/// <summary>The benchmark's boards: for each size the first seed whose board needs the full four-slide search.</summary>
+/// <summary>The benchmark's boards: seeded crowded boards of each size, the ones the search works hardest on.</summary>
 public static class Boards
 {
-    public const int FirstSeed = 1;
+    public const int SeedsPerSize = 8;
 
-    /// <summary>A board of the size on which no car can leave at once, so the search goes deep.</summary>
-    public static PBoardPicture Pick(int size)
-    {
-        for (int seed = FirstSeed; ; seed++)
-        {
-            var board = RandomBoardFiller.Fill(size, size, seed * 7919 + size);
-            if (PHintLogic.FindCarCanExistRightAway(board.Map, board.Cars, out _) is null) return board;
-        }
-    }
+    public static IEnumerable<(int Seed, PBoardPicture Board)> OfSize(int size) =>
+        Enumerable.Range(0, SeedsPerSize).Select(k => (Seed: size * 100 + k, Board: RandomBoardFiller.Fill(size, size, size * 100 + k)));
+
+    /// <summary>The board of the size on which the plain search makes the most nodes.</summary>
+    public static PBoardPicture Hardest(int size) =>
+        OfSize(size).MaxBy(b => HintRunner.Run(b.Board, pruneRepeats: false).Nodes).Board;
 }

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Valet.Board.Bench;
 
-/// <summary>The hint on crowded boards from 6 x 6 to 15 x 15: the plain search against the one that drops repeats.</summary>
+/// <summary>The hint on the hardest seeded board of each size: the plain search against the one that drops repeats.</summary>
 [MemoryDiagnoser]
 public class HintBenchmark
 {
@@ -12,7 +12,7 @@ public class HintBenchmark
     public int Size { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _board = Boards.Pick(Size);
+    public void Setup() => _board = Boards.Hardest(Size);
 
     [Benchmark(Baseline = true)]
     public int Plain() => HintRunner.Run(_board, pruneRepeats: false).Nodes;

@@ -16,7 +16,8 @@ namespace Valet.Engine.Bench;
 /// Frame-time benchmark: the same N lit boxes drawn through the engine and by plain raylib calls in one
 /// window, then the bytes an idle scene allocates per frame. Needs a display for the first part
 /// (xvfb-run -a works); pass --no-window to run only the allocation part headless. A small --window WxH
-/// shifts the cost from filling pixels (software GL under Xvfb) to the per-object work being compared.
+/// shifts the cost from filling pixels (software GL under Xvfb) to the per-object work being compared,
+/// and so does --mesh box (24 vertices an object instead of the rounded box's 216).
 /// </summary>
 public static class Program
 {
@@ -27,11 +28,19 @@ public static class Program
         new(0.3f, 0.8f, 0.45f, 1f), new(0.7f, 0.4f, 0.9f, 1f), new(1f, 0.55f, 0.2f, 1f),
     ];
 
+    // Plain boxes put the weight on per-object work; rounded ones (the game's cars) on the vertices.
+    private static bool _plainBoxes;
+
+    private static EngineMesh BenchMesh() =>
+        _plainBoxes ? MeshBuilder.Box(BoxSize) : MeshBuilder.RoundedBox(BoxSize, 0.12f, 2);
+
     public static int Main(string[] args)
     {
+        _plainBoxes = StringArg(args, "--mesh") == "box";
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        int frames = IntArg(args, "--frames", 300);
+        int frames = IntArg(args, "--frames", 200);
+        int rounds = IntArg(args, "--rounds", 3);
         int[] counts = (StringArg(args, "--counts") ?? "500,2000").Split(',').Select(int.Parse).ToArray();
         bool window = !args.Contains("--no-window");
         Application.LogEnabled = false;
@@ -41,12 +50,17 @@ public static class Program
             var size = (StringArg(args, "--window") ?? "720x960").Split('x').Select(int.Parse).ToArray();
             var backend = new RaylibBackend(size[0], size[1], "Valet bench");
             Application.TargetFrameRate = 100000; // effectively unthrottled
-            Console.WriteLine($"frame times over {frames} frames (after 60 warm-up), window {size[0]}x{size[1]}");
+            Console.WriteLine($"mean frame time over {frames} frames (after 60 warm-up), best of {rounds} alternating rounds, window {size[0]}x{size[1]}, {(_plainBoxes ? "boxes" : "rounded boxes")}");
             Console.WriteLine("     N   engine ms   plain ms   engine/plain");
             foreach (int n in counts)
             {
-                double engine = EngineRun(backend, n, frames);
-                double plain = PlainRun(n, frames);
+                // Alternate the two and keep each one's best round, so load from elsewhere on the machine evens out.
+                double engine = double.MaxValue, plain = double.MaxValue;
+                for (int r = 0; r < rounds; r++)
+                {
+                    engine = Math.Min(engine, EngineRun(backend, n, frames));
+                    plain = Math.Min(plain, PlainRun(n, frames));
+                }
                 Console.WriteLine($"{n,6}   {engine,9:0.000}   {plain,8:0.000}   {engine / plain,8:0.00}");
             }
             long windowed = AllocationsPerFrame(backend, 600);
@@ -78,7 +92,7 @@ public static class Program
     private static EngineLoop BuildScene(Valet.Engine.Backends.IBackend backend, int n)
     {
         var loop = new EngineLoop(backend);
-        var mesh = MeshBuilder.RoundedBox(BoxSize, 0.12f, 2);
+        var mesh = BenchMesh();
         var materials = Palette.Select(c => new EngineMaterial(c)).ToArray();
         var (camPos, camRot) = CameraPose(n);
         var cam = new GameObject("Camera");
@@ -117,7 +131,7 @@ public static class Program
         var shader = RaylibLitShader.Load();
         var material = RL.LoadMaterialDefault();
         material.Shader = shader;
-        var mesh = Upload(MeshBuilder.RoundedBox(BoxSize, 0.12f, 2));
+        var mesh = Upload(BenchMesh());
         var matrices = new Matrix4x4[n];
         var colors = new Raylib_cs.Color[n];
         for (int i = 0; i < n; i++)

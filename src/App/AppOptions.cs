@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace Valet.App;
 
-/// <summary>The command line: quit after N frames, screenshot, headless run, window size, data folder.</summary>
+/// <summary>The command line: quit after N frames, screenshot, headless run, window size, data folder,
+/// the launch link and the developer demo scenes.</summary>
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR]";
+        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR] [--deeplink URL] [--demo NAME]";
 
     public int Frames { get; private set; }
 
@@ -19,6 +20,12 @@ public sealed class AppOptions
     public int Height { get; private set; } = 960;
 
     public string? DataDir { get; private set; }
+
+    /// <summary>The link the game was "opened" with, as a phone would hand it over.</summary>
+    public string? DeepLink { get; private set; }
+
+    /// <summary>A developer demo scene to open instead of the game.</summary>
+    public string? Demo { get; private set; }
 
     /// <summary>Parses the flags; on a bad flag returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +79,24 @@ public sealed class AppOptions
                         return null;
                     }
                     o.DataDir = dir;
+                    break;
+                case "--deeplink":
+                    string? link = Value();
+                    if (string.IsNullOrWhiteSpace(link))
+                    {
+                        error = "--deeplink needs a link";
+                        return null;
+                    }
+                    o.DeepLink = link;
+                    break;
+                case "--demo":
+                    string? demo = Value();
+                    if (demo is null || !Demos.IsKnown(demo))
+                    {
+                        error = "--demo needs one of: " + string.Join(", ", Demos.Names);
+                        return null;
+                    }
+                    o.Demo = demo;
                     break;
                 default:
                     error = $"unknown flag: {flag}";

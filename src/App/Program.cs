@@ -4,6 +4,8 @@ using Valet.Engine;
 using Valet.Engine.Backends;
 using Valet.Engine.Backends.Headless;
 using Valet.Engine.Backends.Raylib;
+using Valet.Scenes;
+using DeepLinkManager = Valet.Core.DeepLinkManager;
 
 namespace Valet.App;
 
@@ -47,8 +49,16 @@ public static class Program
         int exitCode = 0;
         try
         {
-            TestScene.Register();
-            SceneManager.LoadScene(TestScene.Name);
+            if (options.Demo is not null)
+            {
+                SceneManager.LoadScene(Demos.Register(options.Demo));
+            }
+            else
+            {
+                if (options.DeepLink is not null) DeepLinkManager.SetLaunchLink(options.DeepLink);
+                GameScenes.RegisterAll();
+                SceneManager.LoadScene(GameScenes.FirstScene);
+            }
             Run(loop, backend, options);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
             {

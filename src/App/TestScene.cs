@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valet.Engine;
 using Valet.Engine.Rendering;
+using Valet.Engine.UI;
 
 namespace Valet.App;
 
@@ -63,7 +64,25 @@ public static class TestScene
             BuildCar(centre, across ? 90f : 0f, new Material(color) { Name = "Paint" }, glass, tyre, body, cabin, wheel);
         }
 
-        new GameObject("Title").AddComponent<TestLabel>().Text = "Valet";
+        BuildTitle();
+    }
+
+    private static void BuildTitle()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+
+        var title = new GameObject("Title");
+        title.Transform.SetParent(canvas.Transform, false);
+        var text = title.AddComponent<Text>();
+        text.Value = "Valet";
+        text.FontSize = 150f;
+        text.Color = Color.White;
+        text.OutlineColor = new Color(0.16f, 0.32f, 0.58f, 0.85f);
+        text.OutlineWidth = 6f;
+        var rect = (RectTransform)title.Transform;
+        rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(0f, 220f));
     }
 
     private static Vector3 CellCentre(int col, int row) =>

@@ -2,6 +2,8 @@ using static Valet.Board.Tests.Pic;
 
 namespace Valet.Board.Tests;
 
+// Draws from the one shared generator, so never alongside other tests that do.
+[Collection("Shared random generator")]
 public class PMapTests
 {
     private static readonly PMapItem Car9 = new(9, EObjectId.Car, PPoint.Zero);
@@ -82,6 +84,25 @@ public class PMapTests
         Assert.True(board.Map.IsBlocked(1, 0));
         Assert.True(board.Map.TakeIndex(0, 3, new PMapItem(77, EObjectId.Bollard, PPoint.Zero)));
         Assert.False(clone.IsBlocked(0, 3));
+        Assert.True(clone.TakeIndex(1, 3, new PMapItem(78, EObjectId.MailBox, PPoint.Zero)));
+        Assert.False(board.Map.IsBlocked(1, 3));
+        Assert.Equal(EObjectId.MailBox, clone.GetMapItem(1, 3).objectId);
+        Assert.True(clone.PutObstacle(new PObstacle().SetId(79).SetSize(PPoint.One).SetPosition(P(2, 2))));
+        Assert.Equal(new CarRunablePoint(ECarRunableVert.Both, ECarRunableHorz.Both), board.Map.GetCarRunablePoint(2, 3));
+        Assert.Equal(ECarRunableVert.Up, clone.GetCarRunablePoint(2, 3).Vert);
+    }
+
+    [Fact]
+    public void RandomDimensionDrawsWidthThenHeight()
+    {
+        var map = new PMap();
+        Assert.Equal((0, 0), (map.Width, map.Height));
+        SharedRandom.InitState(21);
+        var expected = new SeededRandom(21);
+        map.RandomDimension(P(6, 10), P(7, 12));
+        Assert.Equal((expected.Range(6, 10), expected.Range(7, 12)), (map.Width, map.Height));
+        Assert.Equal(map.Width * map.Height, map.GetEmptyPoints().Count);
+        Assert.Equal(ECarRunableDirection.Both, map.GetCarRunableStatus(0, 0));
     }
 
     [Fact]
@@ -224,9 +245,9 @@ public class PMapTests
             ..AA..
             ..aa..
             ..aa..
-            ....c.
-            ...dC.
-            """.Replace("c", ".").Replace("d", ".").Replace("C", "1"));
+            ......
+            ....1.
+            """);
         var a = board.Car('a');
         var up = board.Map.GetMapItemsOnCarPath(a, EMoveDirection.Up);
         Assert.Equal(2, up.Count);

@@ -2,6 +2,8 @@ using Valet.Board;
 
 namespace Valet.Board.Tests;
 
+// Draws from the one shared generator, so never alongside other tests that do.
+[Collection("Shared random generator")]
 public class SharedRandomTests
 {
     [Fact]

@@ -76,14 +76,14 @@ public sealed partial class PGameLogic
         }
     }
 
-    /// <summary>Rebuilds a designed level's obstacles on a board already sized to it, one cell each, for the hint search.</summary>
+    /// <summary>Rebuilds a designed level's obstacles on a board already sized to it, for the hint search.</summary>
     public void InitGame(PMap map, IDesignedLevel level)
     {
         _obstacles.Clear();
         _cars.Clear();
         _humans.Clear();
         _curMap = map;
-        foreach (var p in level.ObstaclePositions) map.TakeIndex(p.x, p.y, PMap.WallItem);
+        foreach (var p in level.ObstacleCells) map.TakeIndex(p.x, p.y, PMap.WallItem);
     }
 
     public static bool IsBossLevel(EGameMode curMode, int curLv) =>

@@ -7,8 +7,11 @@ public sealed partial class PMap
     // A runnable flag or a constraint in one byte: the vertical half in bits 0-1, the horizontal in 2-3.
     private const byte RunableBoth = 0b1111;
 
+    // Clones share the runnable map until one of them changes it; the constraints start empty and
+    // are only allocated when the first one is set, so a clone costs one copy of the cells.
     private byte[] _runable = [];
-    private byte[] _contraints = [];
+    private bool _ownsRunable = true;
+    private byte[]? _contraints;
     private List<PCar>? _putCars;
     private List<List<PPoint>>? _humanTotallyExcludePoints;
     private List<PCarEntrance>? _carEntrances;
@@ -29,8 +32,20 @@ public sealed partial class PMap
     /// <summary>The lane constraint of a cell.</summary>
     public CarContraintPoint GetCarContraintPoint(int x, int y)
     {
-        byte b = _contraints[Cell(x, y)];
+        byte b = _contraints?[Cell(x, y)] ?? 0;
         return new CarContraintPoint((ECarVertContraint)(b & 3), (ECarHorzContraint)(b >> 2));
+    }
+
+    private byte[] Contraints => _contraints ??= new byte[Width * Height];
+
+    private byte[] OwnRunable()
+    {
+        if (!_ownsRunable)
+        {
+            _runable = (byte[])_runable.Clone();
+            _ownsRunable = true;
+        }
+        return _runable;
     }
 
     /// <summary>The lists of cells in which no pedestrian path may lie wholly.</summary>
@@ -47,21 +62,22 @@ public sealed partial class PMap
     /// </summary>
     public void UpdateRunableByPointBlocker(PPoint[] placedPoints)
     {
+        var runable = OwnRunable();
         foreach (var p in placedPoints)
         {
             if (!IsValidIndex(p.x, p.y)) continue;
-            _runable[Cell(p.x, p.y)] = 0;
+            runable[Cell(p.x, p.y)] = 0;
             for (int x = 0; x < Width; x++)
             {
                 if (x == p.x) continue;
                 var bit = x < p.x ? ECarRunableHorz.Left : ECarRunableHorz.Right;
-                _runable[Cell(x, p.y)] &= (byte)~((int)bit << 2);
+                runable[Cell(x, p.y)] &= (byte)~((int)bit << 2);
             }
             for (int y = 0; y < Height; y++)
             {
                 if (y == p.y) continue;
                 var bit = y < p.y ? ECarRunableVert.Up : ECarRunableVert.Down;
-                _runable[Cell(p.x, y)] &= (byte)~(int)bit;
+                runable[Cell(p.x, y)] &= (byte)~(int)bit;
             }
         }
     }
@@ -129,6 +145,7 @@ public sealed partial class PMap
         var step = PCar.Step(aheadDir);
         bool horizontal = PCar.IsHorizontalForward(aheadDir);
         int bit = aheadDir is EMoveDirection.Left or EMoveDirection.Up ? 1 : 2;
+        if (_contraints is null) return false;
         for (int x = startX, y = startY; IsValidIndex(x, y); x += step.x, y += step.y)
         {
             byte b = _contraints[Cell(x, y)];
@@ -196,13 +213,13 @@ public sealed partial class PMap
     public void SetCarVertContraintPoints(IEnumerable<PPoint> points, ECarVertContraint vertContraint)
     {
         foreach (var p in points)
-            if (IsValidIndex(p.x, p.y)) _contraints[Cell(p.x, p.y)] |= (byte)((int)vertContraint & 3);
+            if (IsValidIndex(p.x, p.y)) Contraints[Cell(p.x, p.y)] |= (byte)((int)vertContraint & 3);
     }
 
     public void SetCarHorzContraintPoints(IEnumerable<PPoint> points, ECarHorzContraint horzContraint)
     {
         foreach (var p in points)
-            if (IsValidIndex(p.x, p.y)) _contraints[Cell(p.x, p.y)] |= (byte)(((int)horzContraint & 3) << 2);
+            if (IsValidIndex(p.x, p.y)) Contraints[Cell(p.x, p.y)] |= (byte)(((int)horzContraint & 3) << 2);
     }
 
     /// <summary>Each placed car sums up the constraints of its cells: where others must drive through it.</summary>
@@ -212,7 +229,7 @@ public sealed partial class PMap
         {
             int b = 0;
             foreach (var p in car.Transform.GetPoints())
-                if (IsValidIndex(p.x, p.y)) b |= _contraints[Cell(p.x, p.y)];
+                if (IsValidIndex(p.x, p.y)) b |= _contraints?[Cell(p.x, p.y)] ?? 0;
             car.Contraints = new CarContraintPoint((ECarVertContraint)(b & 3), (ECarHorzContraint)(b >> 2));
         }
     }

@@ -26,8 +26,8 @@ public sealed partial class PMap
     private readonly PMapItem _itemBlocker = new(int.MinValue, EObjectId.Hydrant, PPoint.Zero);
 
     private ushort[] _cells = [];
-    private PMapItemPalette _palette = new();
-    private bool _ownsPalette = true;
+    private PMapItemPalette _palette;
+    private bool _ownsPalette;
 
     public int Width { get; private set; }
 
@@ -35,9 +35,12 @@ public sealed partial class PMap
 
     public PMap()
     {
+        _palette = new PMapItemPalette();
+        _ownsPalette = true;
     }
 
     public PMap(int width, int height)
+        : this()
     {
         Width = Math.Max(0, width);
         Height = Math.Max(0, height);
@@ -50,8 +53,9 @@ public sealed partial class PMap
         int n = Width * Height;
         _cells = new ushort[n];
         _runable = new byte[n];
+        _ownsRunable = true;
         Array.Fill(_runable, RunableBoth);
-        _contraints = new byte[n];
+        _contraints = null;
     }
 
     /// <summary>
@@ -67,6 +71,12 @@ public sealed partial class PMap
 
     /// <summary>The item that fills a row of the escape board's main car.</summary>
     public PMapItem ItemBlocker => _itemBlocker;
+
+    private PMap(PMapItemPalette shared)
+    {
+        _palette = shared;
+        _ownsPalette = false;
+    }
 
     // ---- Reading cells ----
 
@@ -167,12 +177,11 @@ public sealed partial class PMap
     /// </summary>
     public PMap Clone()
     {
-        var map = new PMap { Width = Width, Height = Height };
+        var map = new PMap(_palette) { Width = Width, Height = Height };
         map._cells = (ushort[])_cells.Clone();
-        map._runable = (byte[])_runable.Clone();
-        map._contraints = new byte[_cells.Length];
-        map._palette = _palette;
-        map._ownsPalette = false;
+        map._runable = _runable;
+        map._ownsRunable = false;
+        _ownsRunable = false;
         _ownsPalette = false;
         return map;
     }
@@ -443,7 +452,7 @@ public sealed partial class PMap
     internal int IdAt(int x, int y) => _palette.Id(_cells[Cell(x, y)] & CodeMask);
 
     /// <summary>The raw cell codes, for comparing boards that share one palette.</summary>
-    internal ReadOnlySpan<ushort> RawCells => _cells;
+    internal ushort[] CellArray => _cells;
 
     /// <summary>Gives the record its cell code now, so boards cloned afterwards agree on it.</summary>
     internal void RegisterItem(PMapItem item) => Encode(item, ownIndex: false);

@@ -1,32 +1,52 @@
+using System.Runtime.InteropServices;
+
 namespace Valet.Board;
 
 /// <summary>What the nodes of one search share: the boards already seen and the node count.</summary>
 internal sealed class HintSearch
 {
-    public HintSearch(bool pruneRepeats) => Seen = pruneRepeats ? new HashSet<string>() : null;
+    public HintSearch(bool pruneRepeats) => Seen = pruneRepeats ? new HashSet<StateKey>() : null;
 
     /// <summary>Boards already in the tree, after their exits; null runs the search without it.</summary>
-    public HashSet<string>? Seen { get; }
+    public HashSet<StateKey>? Seen { get; }
 
     public int Nodes { get; set; }
 
-    /// <summary>Same cells and same remaining cars make the same state.</summary>
-    public static string Key(PMap map, List<PCar> remainCars)
+    /// <summary>
+    /// Same cells and same remaining cars (by id and place) make the same state. The key keeps the
+    /// node's own cells, which no longer change once its exits are done.
+    /// </summary>
+    public readonly struct StateKey : IEquatable<StateKey>
     {
-        var cells = map.RawCells;
-        var cars = remainCars.Count <= 1 ? remainCars : remainCars.OrderBy(c => c.Id).ToList();
-        return string.Create(cells.Length + cars.Count * 4, (map, cars), static (span, state) =>
+        private readonly ushort[] _cells;
+        private readonly long[] _cars;
+        private readonly int _hash;
+
+        public StateKey(PMap map, List<PCar> remainCars)
         {
-            var raw = state.map.RawCells;
-            for (int i = 0; i < raw.Length; i++) span[i] = (char)raw[i];
-            int k = raw.Length;
-            foreach (var car in state.cars)
+            _cells = map.CellArray;
+            _cars = new long[remainCars.Count];
+            for (int i = 0; i < _cars.Length; i++)
             {
-                span[k++] = (char)(car.Id & 0xFFFF);
-                span[k++] = (char)((uint)car.Id >> 16);
-                span[k++] = (char)(car.Position.x & 0xFFFF);
-                span[k++] = (char)(car.Position.y & 0xFFFF);
+                var car = remainCars[i];
+                _cars[i] = ((long)car.Id << 32) | ((uint)(car.Position.y & 0xFFFF) << 16) | (uint)(car.Position.x & 0xFFFF);
             }
-        });
+            Array.Sort(_cars);
+
+            ulong h = 14695981039346656037UL;
+            var cells = _cells.AsSpan();
+            var words = MemoryMarshal.Cast<ushort, ulong>(cells);
+            foreach (ulong w in words) h = (h ^ w) * 1099511628211UL;
+            for (int i = words.Length * 4; i < cells.Length; i++) h = (h ^ cells[i]) * 1099511628211UL;
+            foreach (long c in _cars) h = (h ^ (ulong)c) * 1099511628211UL;
+            _hash = (int)(h ^ (h >> 32));
+        }
+
+        public bool Equals(StateKey other) =>
+            _hash == other._hash && _cells.AsSpan().SequenceEqual(other._cells) && _cars.AsSpan().SequenceEqual(other._cars);
+
+        public override bool Equals(object? obj) => obj is StateKey other && Equals(other);
+
+        public override int GetHashCode() => _hash;
     }
 }

@@ -59,22 +59,22 @@ public sealed class PHintLogic
     public static PCar? FindCarCanExistRightAway(PMap curMap, List<PCar> cars, out EMoveDirection exitDirection)
     {
         foreach (var car in cars)
-        {
-            var first = car.IsVerticalForward() ? EMoveDirection.Up : EMoveDirection.Left;
-            var second = car.IsVerticalForward() ? EMoveDirection.Down : EMoveDirection.Right;
-            if (!curMap.IsBlockedOnPath(car, first))
-            {
-                exitDirection = first;
-                return car;
-            }
-            if (!curMap.IsBlockedOnPath(car, second))
-            {
-                exitDirection = second;
-                return car;
-            }
-        }
+            if (CanLeave(curMap, car, out exitDirection)) return car;
         exitDirection = EMoveDirection.Left;
         return null;
+    }
+
+    /// <summary>Whether the car can drive straight off the board, and which way (Up before Down, Left before Right).</summary>
+    internal static bool CanLeave(PMap map, PCar car, out EMoveDirection exitDirection)
+    {
+        var first = car.IsVerticalForward() ? EMoveDirection.Up : EMoveDirection.Left;
+        var second = car.IsVerticalForward() ? EMoveDirection.Down : EMoveDirection.Right;
+        exitDirection = first;
+        if (!map.IsBlockedOnPath(car, first)) return true;
+        exitDirection = second;
+        if (!map.IsBlockedOnPath(car, second)) return true;
+        exitDirection = EMoveDirection.Left;
+        return false;
     }
 
     /// <summary>

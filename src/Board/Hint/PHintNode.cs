@@ -12,6 +12,10 @@ public sealed class PHintNode
 
     private readonly HintSearch _search;
 
+    // The cells a slide has just emptied: only cars whose way out crosses them can have been freed.
+    private PPoint[]? _freedCells;
+    private bool _exitsDone;
+
     /// <summary>A node expands only while its depth + 1 is below this, so at most four slides are explored.</summary>
     public int MaxDeep { get; } = 5;
 
@@ -68,13 +72,53 @@ public sealed class PHintNode
             RemainCars.AddRange(InitCars);
             if (FocusCar is not null) RemainCars.Add(FocusCar);
         }
-        while (PHintLogic.FindCarCanExistRightAway(Map, RemainCars, out var dir) is { } car)
+        if (_exitsDone) return RemainCars.Count == 0;
+
+        // The same order as scanning the whole list from its head after every exit: a car is only
+        // tested again once a car that left (or the slide) has emptied a cell on its way out.
+        var maybe = new List<bool>(RemainCars.Count);
+        foreach (var car in RemainCars)
+            maybe.Add(_freedCells is null || car == FocusCar || Crosses(car, _freedCells));
+        while (true)
         {
-            RemainCars.Remove(car);
-            Map.RemoveCar(car);
-            HintInfos.Add(new HintInfo(car, dir));
+            int found = -1;
+            var dir = EMoveDirection.Left;
+            for (int i = 0; i < RemainCars.Count && found < 0; i++)
+            {
+                if (!maybe[i]) continue;
+                if (PHintLogic.CanLeave(Map, RemainCars[i], out dir)) found = i;
+                else maybe[i] = false;
+            }
+            if (found < 0) break;
+            var leaving = RemainCars[found];
+            RemainCars.RemoveAt(found);
+            maybe.RemoveAt(found);
+            Map.RemoveCar(leaving);
+            HintInfos.Add(new HintInfo(leaving, dir));
+            var cells = leaving.Transform.GetPoints();
+            for (int i = 0; i < RemainCars.Count; i++)
+                if (!maybe[i] && Crosses(RemainCars[i], cells)) maybe[i] = true;
         }
+        _exitsDone = true;
         return RemainCars.Count == 0;
+    }
+
+    /// <summary>Some of the cells lie on the car's way out along its axis, in either direction.</summary>
+    private static bool Crosses(PCar car, PPoint[] cells)
+    {
+        var p = car.Position;
+        foreach (var c in cells)
+        {
+            if (car.IsVerticalForward())
+            {
+                if (c.x >= p.x && c.x < p.x + car.Width && (c.y < p.y || c.y >= p.y + car.Height)) return true;
+            }
+            else if (c.y >= p.y && c.y < p.y + car.Height && (c.x < p.x || c.x >= p.x + car.Width))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Tests this node and, unless it succeeds or is deep enough, appends its children.</summary>
@@ -105,6 +149,7 @@ public sealed class PHintNode
     /// The state with one car slid as far as it goes; none when it cannot move, or when the search
     /// drops repeats and this state (after its exits) is already in the tree: its subtree would only
     /// repeat the earlier one's, which comes first in the search order, so the hint stays the same.
+    /// A success is never dropped: an earlier equal state would have succeeded first.
     /// </summary>
     public PHintNode? CreateNodeFrom(int remainCarIndex, bool isForward)
     {
@@ -120,12 +165,16 @@ public sealed class PHintNode
             if (i != remainCarIndex) others.Add(RemainCars[i]);
         var child = new PHintNode(Deep + 1, this, Map, others, car.Clone(), dir, _search);
         var slid = child.FocusCar!;
+        child._freedCells = (PPoint[])slid.Transform.GetPoints().Clone();
         slid.SetMapPosition(child.Map, slid.Position + PCar.Step(dir) * steps, false);
 
         if (_search.Seen is { } seen)
         {
-            child.FindCarCanExistRightAway();
-            if (!seen.Add(HintSearch.Key(child.Map, child.RemainCars!))) return null;
+            bool success = child.FindCarCanExistRightAway();
+            // A node at the depth limit is only ever tested, never expanded: unless it succeeds,
+            // keeping it changes nothing.
+            if (child.Deep + 1 >= MaxDeep) return success ? child : null;
+            if (!success && !seen.Add(new HintSearch.StateKey(child.Map, child.RemainCars!))) return null;
         }
         return child;
     }
@@ -134,7 +183,7 @@ public sealed class PHintNode
     public IEnumerator HSearch(Action<bool> actionSuccess)
     {
         FindCarCanExistRightAway();
-        _search.Seen?.Add(HintSearch.Key(Map, RemainCars!));
+        _search.Seen?.Add(new HintSearch.StateKey(Map, RemainCars!));
         var checking = new List<PHintNode>();
         var next = new List<PHintNode>();
         bool success = HSearch(checking);

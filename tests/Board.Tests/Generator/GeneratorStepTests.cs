@@ -164,6 +164,23 @@ public class GeneratorStepTests
         public IReadOnlyList<PPoint> ObstaclePositions { get; } = cells;
     }
 
+    private sealed class FootprintLevel(PPoint[] positions, PPoint[] cells) : IDesignedLevel
+    {
+        public IReadOnlyList<PPoint> ObstaclePositions { get; } = positions;
+        public IReadOnlyList<PPoint> ObstacleCells { get; } = cells;
+    }
+
+    [Fact]
+    public void DesignedLevelWallsOffTheWholeFootprint()
+    {
+        var logic = new PGameLogic(ObstacleFootprintTable.Default, BuiltInDesigns.CreateConfigurations());
+        var map = new PMap(6, 6);
+        // A fence three cells long: only its reference cell is a "position".
+        logic.InitGame(map, new FootprintLevel([new PPoint(1, 2)], [new PPoint(1, 2), new PPoint(2, 2), new PPoint(3, 2)]));
+        for (int x = 1; x <= 3; x++) Assert.NotEqual(EObjectId.None, map.GetMapItem(x, 2).objectId);
+        Assert.Equal(EObjectId.None, map.GetMapItem(4, 2).objectId);
+    }
+
     [Fact]
     public void DesignedLevelMarksOnlyEachObstaclesPositionCell()
     {

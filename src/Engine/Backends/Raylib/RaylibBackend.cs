@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Valet.Engine.Backends.Raylib.Ui;
 using RL = Raylib_cs.Raylib;
 
 namespace Valet.Engine.Backends.Raylib;
 
 /// <summary>
-/// A real window: draws the scene through the engine's cameras, feeds the mouse (as one touch) and keys
+/// A real window: draws the scene through the engine's cameras with the UI canvases over it, feeds the mouse (as one touch) and keys
 /// to <see cref="Input"/>, and takes screenshots. Needs a display.
 /// </summary>
 public sealed class RaylibBackend : IBackend
@@ -43,15 +44,9 @@ public sealed class RaylibBackend : IBackend
         _scene = new RaylibSceneRenderer();
     }
 
-    /// <summary>Drawn after the scene each frame, over it, in screen pixels.</summary>
-    public event Action? Overlay;
-
-    public bool ShouldClose => !_disposed && RL.WindowShouldClose();
+    public bool ShouldClose => _disposed || RL.WindowShouldClose();
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-    /// <summary>Seconds the last frame took, wait included (raylib's own measure).</summary>
-    public float FrameTime => RL.GetFrameTime();
 
     public void PollInput()
     {
@@ -80,7 +75,7 @@ public sealed class RaylibBackend : IBackend
         RL.BeginDrawing();
         _inFrame = true;
         _scene.Draw(RL.GetScreenWidth(), RL.GetScreenHeight());
-        Overlay?.Invoke();
+        RaylibUiRenderer.Draw();
     }
 
     public void Present()
@@ -125,6 +120,7 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         if (_inFrame) RL.EndDrawing();
         _inFrame = false;
+        RaylibUiRenderer.Unload();
         _scene.Dispose();
         RL.CloseWindow();
     }

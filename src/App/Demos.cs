@@ -1,0 +1,18 @@
+namespace Valet.App;
+
+/// <summary>Developer scenes reachable with <c>--demo NAME</c>.</summary>
+public static class Demos
+{
+    private static readonly Dictionary<string, Func<string>> Registry = new(StringComparer.Ordinal)
+    {
+        // The first toy scene of the engine: lit boxes on a grid and a label.
+        ["engine"] = () => { TestScene.Register(); return TestScene.Name; },
+    };
+
+    public static IEnumerable<string> Names => Registry.Keys;
+
+    public static bool IsKnown(string name) => Registry.ContainsKey(name);
+
+    /// <summary>Registers the demo's scene and returns its name.</summary>
+    public static string Register(string name) => Registry[name]();
+}

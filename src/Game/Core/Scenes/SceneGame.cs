@@ -1,0 +1,42 @@
+using Valet.Engine;
+using Valet.Engine.Rendering;
+using Valet.Engine.UI;
+using Object = Valet.Engine.Object;
+
+namespace Valet.Core;
+
+/// <summary>What one play scene shows and hides when the switcher swaps scenes: its camera and listed objects.</summary>
+public sealed class SceneGame : Component
+{
+    public const float TransitionRevealDelay = 3f;
+
+    public Camera? _camera;
+    public List<GameObject> _objects = new();
+
+    public Camera? MainCamera => _camera;
+
+    protected override void OnCreate()
+    {
+        new Executer(this).DelayExecuteUnscale(TransitionRevealDelay, () =>
+        {
+            var transition = SceneGameManager.Instance?.transition;
+            if (transition.IsNull()) return;
+            var group = transition!.GetComponent<CanvasGroup>();
+            if (group != null) group.Alpha = 1f;
+        });
+    }
+
+    public void SetVisibleScene(bool visible)
+    {
+        if (!_camera.IsNull()) _camera!.Enabled = visible;
+        foreach (var go in _objects)
+        {
+            if (!go.IsNull()) go.SetActive(visible);
+        }
+        EventDispatch.RaiseEvent(Defines.Events.Move);
+    }
+
+    public void AddObject(GameObject go) => _objects.Add(go);
+
+    public void RemoveObject(GameObject go) => _objects.Remove(go);
+}

@@ -1,0 +1,39 @@
+using Valet.Level;
+
+namespace Valet.Core;
+
+/// <summary>
+/// The calls start-up makes into other subsystems. Those whose owners are not in the build yet (the
+/// shop catalogue, the task records, the ads) do nothing until their owners wire them. Each defaults to doing nothing, so start-up runs to the
+/// gameplay scene even when a subsystem is not part of the build yet.
+/// </summary>
+public static class StartupServices
+{
+    /// <summary>Puts the device language into the player profile (a language chosen in the settings stays).</summary>
+    public static Action<string> SetLanguage = language => UserProfileData.Ins.ApplyStartLanguage(language);
+
+    /// <summary>Shop catalogue, classic levels, daily and weekly tasks and compliment quests, in that order.</summary>
+    public static Action InitShopDatabase = () => { };
+    public static Action InitLevelClassicSystem = () => _ = LevelClassicSystem.Ins;
+    public static Action InitDailyWeeklyTasks = () => { };
+    public static Action InitComplimentTasks = () => { };
+
+    /// <summary>Reloads the stored level pack and calls back when done; with no stored pack it calls back at once.</summary>
+    public static Action<Action> CheckLevelPackBackup = done => LevelBundleManager.Instance.CheckDataBackup(done);
+
+    /// <summary>Starts the ad modules (after consent).</summary>
+    public static Action InitAdsModules = () => { };
+
+    /// <summary>Subscribes a handler to the ad service's first initialised module.</summary>
+    public static Action<Action> SubscribeAdsInitialized = _ => { };
+    public static Action<Action> UnsubscribeAdsInitialized = _ => { };
+
+    /// <summary>Asks the ad manager to load the first ads.</summary>
+    public static Action TryToLoadFirstAds = () => { };
+
+    /// <summary>Starts the game clock from the device clock.</summary>
+    public static Action InitGameClock = TimeUtils.InitTime;
+
+    /// <summary>Tells the ads that the player leaves the app for the help desk, not for an ad.</summary>
+    public static Action MarkHelpDeskInterrupt = () => { };
+}
