@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.UI;
 
@@ -14,14 +15,14 @@ public sealed class ButtonInternetStatus : Component
 
     protected override void OnActivate()
     {
-        AdsReloadLogic.OnCompleteCheckInternet += CheckAdsInternet;
+        AdsReloadInterrupt.OnCompleteCheckInternet += CheckAdsInternet;
         UpdateAdsSpinButton();
     }
 
-    protected override void OnDeactivate() => AdsReloadLogic.OnCompleteCheckInternet -= CheckAdsInternet;
+    protected override void OnDeactivate() => AdsReloadInterrupt.OnCompleteCheckInternet -= CheckAdsInternet;
 
     public void UpdateAdsSpinButton() =>
-        SetWatchAdsAvail(!InternetConnectionWatcher.IsTurnOffWifi() && AdsReloadLogic.IsInternetAvail);
+        SetWatchAdsAvail(!InternetConnectionWatcher.IsTurnOffWifi() && AdsReloadInterrupt.IsInternetAvail);
 
     public void CheckAdsInternet(bool isInternetAvail) => SetWatchAdsAvail(isInternetAvail);
 

@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.UI;
 using Valet.Game.Tests.Save;
@@ -9,29 +10,11 @@ namespace Valet.Game.Tests.Services;
 [Collection(SaveTestBase.EngineCollection)]
 public class InternetAndReloadTests : ServicesTestBase
 {
-    /// <summary>Calls the reload hooks the way the run-wide reload component does.</summary>
-    private sealed class ReloadHost : Component
-    {
-        public AdsReloadLogic Logic = null!;
-
-        protected override void OnCreate()
-        {
-            Logic = new AdsReloadLogic(this);
-            Logic.OnCreate();
-        }
-
-        protected override void OnActivate() => Logic.OnActivate();
-
-        protected override void OnDeactivate() => Logic.OnDeactivate();
-
-        protected override void OnAppFocus(bool focused) => Logic.OnFocus(focused);
-    }
-
     private readonly List<float> _routeChecks = new();
     private readonly List<(bool Result, float Time)> _completed = new();
     private bool _online;
 
-    private ReloadHost StartReload()
+    private AdsReloadInterrupt StartReload()
     {
         InternetConnectionWatcher.NetworkRoute = () =>
         {
@@ -39,8 +22,8 @@ public class InternetAndReloadTests : ServicesTestBase
             return _online;
         };
         StartAds();
-        AdsReloadLogic.OnCompleteCheckInternet += r => _completed.Add((r, Time.RealtimeSinceStartup));
-        return new GameObject("AdsReloadInterrupt").AddComponent<ReloadHost>();
+        AdsReloadInterrupt.OnCompleteCheckInternet += r => _completed.Add((r, Time.RealtimeSinceStartup));
+        return new GameObject("AdsReloadInterrupt").AddComponent<AdsReloadInterrupt>();
     }
 
     private static ButtonInternetStatus WatchAdButton(out Image image)
@@ -72,7 +55,7 @@ public class InternetAndReloadTests : ServicesTestBase
         Assert.Equal(new[] { 0f, 2f, 4f }, _routeChecks.Select(t => MathF.Round(t - start)));
         Assert.True(Card.IsBannerShowing);
         Assert.Equal(new[] { false }, _completed.Select(c => c.Result));
-        Assert.False(AdsReloadLogic.IsInternetAvail);
+        Assert.False(AdsReloadInterrupt.IsInternetAvail);
         Assert.False(button.IsWatchAdsAvail);
         Assert.NotEqual(new Color(0.2f, 0.8f, 0.4f, 1f), image.Color);
 
@@ -105,7 +88,7 @@ public class InternetAndReloadTests : ServicesTestBase
     {
         _online = false;
         StartReload();
-        Assert.False(AdsReloadLogic.IsInternetAvail);
+        Assert.False(AdsReloadInterrupt.IsInternetAvail);
     }
 
     [Fact]
