@@ -240,8 +240,8 @@ public class AdsManagerTests : ServicesTestBase
     public void WithoutSettingsNothingStarts()
     {
         var module = new AdsManagerInitModule { settings = null };
-        module.CreateComponent(new GameObject("Initialiser"));
-        module.CreateComponent(new GameObject("Initialiser"));
+        module.CreateOn(new GameObject("Initialiser"));
+        module.CreateOn(new GameObject("Initialiser"));
         Assert.True(Debug.Sink.Contains("[AdsManager]: Settings don't exist!"));
         Assert.True(Debug.Sink.Contains("[AdsManager]: Module already exists!"));
         Interstitial();

@@ -37,7 +37,7 @@ public abstract class ServicesTestBase : SaveTestBase
         configure?.Invoke(module.settings);
         var host = new GameObject("Initialiser");
         Valet.Engine.Object.DontDestroyOnLoad(host);
-        module.CreateComponent(host);
+        module.CreateOn(host);
         AdsManager.InitModules();
         if (loadAds) AdsManager.RequestAdsInGame();
         Step();
