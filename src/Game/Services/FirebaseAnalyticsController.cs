@@ -10,12 +10,12 @@ namespace Valet.Services;
 /// <summary>
 /// The analytics facade. Events raised before the back end is ready are held back and go out, in order,
 /// before the first event after it. The local back ends append JSON lines to files in the data folder:
-/// analytics events, custom events of the second service, and the crash log.
+/// analytics events and the crash log; the second service's custom events go through its own writer.
 /// </summary>
 public static partial class FirebaseAnalyticsController
 {
     public const string AnalyticsFileName = "analytics.jsonl";
-    public const string CustomEventsFileName = "custom_events.jsonl";
+    public const string CustomEventsFileName = CustomEventAnalytics.FileName;
     public const string CrashLogFileName = "crashlog.jsonl";
 
     // The analytics service's own event and parameter names.
@@ -54,13 +54,9 @@ public static partial class FirebaseAnalyticsController
         SendCustom(eventName, text.ToString());
     }
 
-    /// <summary>A custom event with its pairs already written out ("" sends the bare event).</summary>
-    public static void SendCustom(string eventName, string pairs) =>
-        WriteLine(CustomEventsFileName, w =>
-        {
-            w.WriteString("event", eventName ?? "");
-            if (!string.IsNullOrEmpty(pairs)) w.WriteString("params", pairs);
-        });
+    /// <summary>A custom event with its pairs already written out ("" sends the bare event), through the
+    /// second service's own writer so its file has one writer.</summary>
+    public static void SendCustom(string eventName, string pairs) => CustomEventAnalytics.ReportEvent(eventName ?? "", pairs ?? "");
 
     /// <summary>Camel case to lower snake case.</summary>
     public static string FormatParameter(string text) =>

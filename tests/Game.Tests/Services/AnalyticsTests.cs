@@ -118,7 +118,7 @@ public class AnalyticsTests : ServicesTestBase
         Assert.Equal(new[] { ("value", "30"), ("placement", "\"classic_claim\""), ("level", "12") }, Params(Events("coin_sources").Single()));
         var custom = Lines(FirebaseAnalyticsController.CustomEventsFileName);
         Assert.Equal("value=30;level=12;placement=classic_claim;", custom[0].GetProperty("params").GetString());
-        Assert.False(custom[1].TryGetProperty("params", out _));
+        Assert.Equal("", custom[1].GetProperty("params").GetString());
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public abstract class ServicesTestBase : SaveTestBase
         RevenueTracker.ResetForNewRun();
         AppsFlyerAnalytics.ResetForTests();
         FirebaseManager.SetInitialisedForTests(false);
+        CustomEventAnalytics.Init();
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
         IPDetector.Instance = new IPDetector();
         ServiceLinks.GameMode = () => EGameMode.Classic;
@@ -85,6 +86,7 @@ public abstract class ServicesTestBase : SaveTestBase
     public override void Dispose()
     {
         ResetStatics();
+        CustomEventAnalytics.ResetForNewRun();
         AdsSettings.Current = new AdsSettings();
         ServiceLinks.ShowToast = (message, _) => Debug.Log("[toast] " + message);
         ServiceLinks.Coins = () => LocalData.Get<UserProfileData>()?.Coin ?? 0;
