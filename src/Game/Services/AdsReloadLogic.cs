@@ -105,20 +105,17 @@ public sealed class AdsReloadLogic
                 AdsManager.DestroyBanner();
             }
             _countCheck++;
-            if (_countCheck <= MaxFailedChecks)
-            {
-                RunLater(RecheckSeconds, CheckInternet);
-                return;
-            }
+            if (_countCheck <= MaxFailedChecks && RunLater(RecheckSeconds, CheckInternet)) return;
         }
         _isCheckingInternet = false;
         OnCompleteCheckInternet?.Invoke(online);
     }
 
-    private void RunLater(float seconds, Action action)
+    /// <summary>False when the host cannot run it (gone or inactive).</summary>
+    private bool RunLater(float seconds, Action action)
     {
-        if (_host.IsNull() || !_host.IsActiveAndEnabled) return;
-        _host.StartRoutine(Later(seconds, action));
+        if (_host.IsNull() || !_host.IsActiveAndEnabled) return false;
+        return _host.StartRoutine(Later(seconds, action)).IsRunning;
     }
 
     private static IEnumerator Later(float seconds, Action action)

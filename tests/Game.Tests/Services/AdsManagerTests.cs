@@ -53,11 +53,13 @@ public class AdsManagerTests : ServicesTestBase
     public void ARewardedCloseMovesTheCapButKeepsALaterOne()
     {
         StartAds();
-        AdsManager.InterstitialShowingDelay = 30;
         Seconds(50);
+        Rewarded();
+        Seconds(6);
         var now = Time.TimeSinceStart;
-        AdsManager.ResetInterstitialDelayTime();                 // an ad just closed
+        Card.RewardCloseButton.OnClick.Invoke();
         Assert.Equal(now + 30, AdsManager.LastInterstitialTime, 3);
+
         Seconds(10);
         AdsManager.InterstitialShowingDelay = 5;
         AdsManager.ResetInterstitialDelayTime();                 // the later moment stays
