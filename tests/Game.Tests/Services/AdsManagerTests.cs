@@ -1,3 +1,4 @@
+using Valet.Economy;
 using Valet.Engine;
 using Valet.Game.Tests.Save;
 using Valet.Services;
@@ -251,5 +252,32 @@ public class AdsManagerTests : ServicesTestBase
         Step();
         Assert.Equal(new[] { false, false }, _answers.Select(a => a.Result));
         Assert.Equal(AdsManager.NoInternetMessage, Toasts.Single());
+    }
+
+    [Fact]
+    public void AnEarnedRewardFeedsTheTasksOnceAndAFailingFeedKeepsTheAnswer()
+    {
+        StartAds();
+        var feed = new List<(string, int)>();
+        var tasks = new GameObject("Tasks").AddComponent<DailyTaskController>();
+        tasks.ComplimentFeed = (m, n) => feed.Add((m, n));
+
+        Rewarded();
+        AdsManager.ExecuteRewardVideoCallback(false);            // closed first
+        AdsManager.ExecuteRewardVideoCallback(true);             // a late reward is ignored
+        Step();
+        Assert.Empty(feed);
+
+        Rewarded();
+        AdsManager.ExecuteRewardVideoCallback(true);
+        AdsManager.ExecuteRewardVideoCallback(true);
+        Step();
+        Assert.Equal(new[] { ("watch_rewardad", 1) }, feed);
+
+        tasks.ComplimentFeed = (_, _) => throw new InvalidOperationException("feed broke");
+        Rewarded();
+        AdsManager.ExecuteRewardVideoCallback(true);
+        Step();
+        Assert.Equal(new[] { false, true, true }, _answers.Select(a => a.Result));
     }
 }
