@@ -30,6 +30,8 @@ public sealed class AdsDummyController : Component
     private DummyHandler? _handler;
     private GameObject _card = null!;
     private CanvasGroup _cardGroup = null!;
+    private CanvasScaler _cardScaler = null!;
+    private CanvasScaler _bannerScaler = null!;
     private RectTransform _panel = null!;
     private Text _title = null!;
     private Text _subtitle = null!;
@@ -83,7 +85,11 @@ public sealed class AdsDummyController : Component
 
     public void ShowRewarded(float countdownSeconds) => Show(true, countdownSeconds);
 
-    public void ShowBanner() => _banner.SetActive(true);
+    public void ShowBanner()
+    {
+        FitCard();
+        _banner.SetActive(true);
+    }
 
     public void HideBanner() => _banner.SetActive(false);
 
@@ -95,6 +101,7 @@ public sealed class AdsDummyController : Component
         _title.Value = rewarded ? "Watch to earn your reward!" : "Your ad could be here!";
         _subtitle.Value = rewarded ? "Stay till the end of this test ad\nand the prize is yours." : "A little break between levels.\nThis is a test ad.";
         _card.SetActive(true);
+        FitCard();
         _cardGroup.BlocksRaycasts = true;
         _cardGroup.Alpha = 1f;
         UpdateCountdown();
@@ -108,6 +115,7 @@ public sealed class AdsDummyController : Component
 
     protected override void Tick()
     {
+        FitCard();
         if (!IsShowing) return;
         var dt = Time.UnscaledDeltaTime;
         _clock += dt;
@@ -118,6 +126,14 @@ public sealed class AdsDummyController : Component
         }
         // The toy car bobs along while the ad runs.
         _car.AnchoredPosition = new Vector2(MathF.Sin(_clock * 1.3f) * 120f, -62f + MathF.Abs(MathF.Sin(_clock * 6f)) * 6f);
+    }
+
+    // The whole card (and the banner's height) fits any window: scale by the tighter side.
+    private void FitCard()
+    {
+        var wide = Screen.Height > 0 && (float)Screen.Width / Screen.Height > 1080f / 1920f;
+        _cardScaler.MatchWidthOrHeight = wide ? 1f : 0f;
+        _bannerScaler.MatchWidthOrHeight = wide ? 1f : 0f;
     }
 
     private void UpdateCountdown()
@@ -169,7 +185,7 @@ public sealed class AdsDummyController : Component
 
     private void Build()
     {
-        _card = RootCanvas("AdCard", CardSortingOrder, out _cardGroup);
+        _card = RootCanvas("AdCard", CardSortingOrder, out _cardGroup, out _cardScaler);
         var backdrop = Box(_card.Transform, "Backdrop", Vector2.Zero, Vector2.Zero, new Color(0.11f, 0.1f, 0.25f, 0.8f), 0f);
         Stretch(backdrop.RectTransform);
 
@@ -348,7 +364,7 @@ public sealed class AdsDummyController : Component
 
     private void BuildBanner()
     {
-        _banner = RootCanvas("AdBanner", BannerSortingOrder, out _);
+        _banner = RootCanvas("AdBanner", BannerSortingOrder, out _, out _bannerScaler);
         var strip = Box(_banner.Transform, "Strip", Vector2.Zero, Vector2.Zero, Cream, 0f);
         _bannerStrip = strip.RectTransform;
         _bannerStrip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 170));
@@ -375,13 +391,15 @@ public sealed class AdsDummyController : Component
 
     // ---- small builders ----
 
-    private static GameObject RootCanvas(string name, int order, out CanvasGroup group)
+    private static GameObject RootCanvas(string name, int order, out CanvasGroup group) => RootCanvas(name, order, out group, out _);
+
+    private static GameObject RootCanvas(string name, int order, out CanvasGroup group, out CanvasScaler scaler)
     {
         var go = new GameObject(name, typeof(RectTransform));
         Object.DontDestroyOnLoad(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
+        scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;
         group = go.AddComponent<CanvasGroup>();
