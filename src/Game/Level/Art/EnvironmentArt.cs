@@ -136,11 +136,19 @@ public static class EnvironmentArt
         {
             for (int z = 0; z <= h; z++)
             {
-                m.Add(plane, line, new Vector3(x, 0.011f, z), null, new Vector3(0.07f, 1f, 0.34f));
-                m.Add(plane, line, new Vector3(x, 0.011f, z), null, new Vector3(0.34f, 1f, 0.07f));
+                Tick(m, plane, line, x, z, 0.035f, 0.17f, w, h);
+                Tick(m, plane, line, x, z, 0.17f, 0.035f, w, h);
             }
         }
         return m.ToMesh("env.lot");
+    }
+
+    /// <summary>A mark of half size (hx, hz) about a cell corner, cut to the board so none spills onto the kerb.</summary>
+    private static void Tick(MeshMerge m, Mesh plane, Color color, float x, float z, float hx, float hz, int w, int h)
+    {
+        float x0 = MathF.Max(0f, x - hx), x1 = MathF.Min(w, x + hx);
+        float z0 = MathF.Max(0f, z - hz), z1 = MathF.Min(h, z + hz);
+        m.Add(plane, color, new Vector3((x0 + x1) / 2f, 0.011f, (z0 + z1) / 2f), null, new Vector3(x1 - x0, 1f, z1 - z0));
     }
 
     private static Mesh Border(int w, int h)
