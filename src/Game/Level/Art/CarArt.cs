@@ -31,8 +31,9 @@ public static class CarArt
     public const float WheelRadius = 0.3f;
     private const float WheelWidth = 0.26f;
     private const float BodyBottom = 0.2f;
-    private const float BodyTop = 0.78f;
+    private const float BodyTop = 0.72f;
 
+    private static readonly Color Shell = new(0.86f, 0.86f, 0.86f);
     private static readonly Color Glass = Color.FromHex("#A9DBF5");
     private static readonly Color Bumper = Color.FromHex("#4A4E5A");
     private static readonly Color Headlight = Color.FromHex("#FFF6C8");
@@ -88,19 +89,20 @@ public static class CarArt
         _ => (len - 0.75f, -0.15f),
     };
 
-    private static float CabinTop(ECarSize size) => size == ECarSize.Long ? 1.42f : 1.22f;
+    private static float CabinTop(ECarSize size) => size == ECarSize.Long ? 1.45f : 1.28f;
 
     private static Mesh PaintMesh(ECarSize size)
     {
         float len = Length(size);
         var m = new MeshMerge();
         float h = BodyTop - BodyBottom;
-        m.Add(MeshBuilder.RoundedBox(new Vector3(Width, h, len), 0.22f, 3), Color.White, new Vector3(0f, BodyBottom + h / 2f, 0f));
+        // The shell a shade below the roof, so the cabin stands out from above.
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width, h, len), 0.22f, 3), Shell, new Vector3(0f, BodyBottom + h / 2f, 0f));
 
         var (cabLen, cabZ) = Cabin(size, len);
         float top = CabinTop(size);
         // Roof: a painted lid over the glass band, a touch wider so it reads as a toy's cap.
-        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.14f, 0.16f, cabLen + 0.06f), 0.08f, 2), Color.White,
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.24f, 0.16f, cabLen + 0.06f), 0.08f, 2), Color.White,
             new Vector3(0f, top - 0.08f, cabZ));
         if (size == ECarSize.Long)
         {
@@ -108,13 +110,13 @@ public static class CarArt
             int windows = 4;
             float step = cabLen / windows;
             for (int i = 1; i < windows; i++)
-                m.Add(MeshBuilder.Box(Width - 0.16f, top - BodyTop - 0.1f, 0.12f), Color.White,
+                m.Add(MeshBuilder.Box(Width - 0.26f, top - BodyTop - 0.1f, 0.12f), Shell,
                     new Vector3(0f, (top + BodyTop) / 2f - 0.05f, cabZ - cabLen / 2f + i * step));
         }
         else
         {
             // A centre pillar splits the side windows.
-            m.Add(MeshBuilder.Box(Width - 0.16f, top - BodyTop - 0.1f, 0.1f), Color.White,
+            m.Add(MeshBuilder.Box(Width - 0.26f, top - BodyTop - 0.1f, 0.1f), Shell,
                 new Vector3(0f, (top + BodyTop) / 2f - 0.05f, cabZ - 0.05f));
         }
         return m.ToMesh("car.paint." + size);
@@ -127,7 +129,7 @@ public static class CarArt
         var (cabLen, cabZ) = Cabin(size, len);
         float top = CabinTop(size);
         float glassH = top - BodyTop - 0.06f;
-        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.2f, glassH, cabLen - 0.04f), 0.1f, 2), Glass,
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.3f, glassH, cabLen - 0.04f), 0.1f, 2), Glass,
             new Vector3(0f, BodyTop - 0.04f + glassH / 2f, cabZ));
 
         var bumper = MeshBuilder.RoundedBox(new Vector3(Width + 0.04f, 0.2f, 0.18f), 0.07f, 2);

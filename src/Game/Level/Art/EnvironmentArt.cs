@@ -125,7 +125,7 @@ public static class EnvironmentArt
         var m = new MeshMerge();
         m.Add(MeshBuilder.Plane(w, h), ArtPalette.Asphalt, new Vector3(w / 2f, 0.004f, h / 2f));
         var line = ArtPalette.Lines;
-        var faint = Color.Lerp(ArtPalette.Asphalt, line, 0.35f);
+        var faint = Color.Lerp(ArtPalette.Asphalt, line, 0.22f);
         var plane = MeshBuilder.Plane(1f, 1f);
         // Faint cell lines, and short white bay ticks on every corner so the grid reads from afar.
         for (int x = 1; x < w; x++)

@@ -5,7 +5,7 @@ using Valet.Engine.Rendering;
 namespace Valet.Level;
 
 /// <summary>
-/// A small round-headed walker, about 0.9 tall, standing on its pivot and facing +z.
+/// A small round-headed walker, about 1.1 tall, standing on its pivot and facing +z.
 /// <code>
 /// Pedestrian
 ///   Body               tilts when a car hits the walker (pivot on the ground)
@@ -21,8 +21,8 @@ public static class PedestrianArt
     public const string HeadName = "Head";
     public static IReadOnlyList<string> LimbNames { get; } = ["Arm_L", "Arm_R", "Leg_L", "Leg_R"];
 
-    private const float HipY = 0.34f;
-    private const float ShoulderY = 0.62f;
+    private const float HipY = 0.37f;
+    private const float ShoulderY = 0.68f;
 
     private readonly record struct Skin(Color Shirt, Color Trousers, Color SkinTone, Color Hair, bool Bun);
 
@@ -43,19 +43,19 @@ public static class PedestrianArt
         var root = new GameObject("Pedestrian");
         var body = ArtKit.Node(BodyName, root.Transform);
 
-        ArtKit.Part(TorsoName, body.Transform, ArtKit.Mesh("walker.torso", () => MeshBuilder.Capsule(0.15f, 0.42f, 8, 14)),
-            ArtKit.Paint(s.Shirt), new Vector3(0f, 0.5f, 0f));
-        var head = ArtKit.Part(HeadName, body.Transform, ArtKit.Mesh("walker.head", () => MeshBuilder.Sphere(0.16f, 10, 16)),
-            ArtKit.Paint(s.SkinTone), new Vector3(0f, 0.86f, 0f));
+        ArtKit.Part(TorsoName, body.Transform, ArtKit.Mesh("walker.torso", () => MeshBuilder.Capsule(0.17f, 0.46f, 8, 14)),
+            ArtKit.Paint(s.Shirt), new Vector3(0f, 0.55f, 0f));
+        var head = ArtKit.Part(HeadName, body.Transform, ArtKit.Mesh("walker.head", () => MeshBuilder.Sphere(0.18f, 10, 16)),
+            ArtKit.Paint(s.SkinTone), new Vector3(0f, 0.95f, 0f));
         ArtKit.Part("Hair", head.Transform, ArtKit.Mesh(s.Bun ? "walker.hair.bun" : "walker.hair", () => Hair(s.Bun)),
             ArtKit.Paint(s.Hair));
 
-        var arm = ArtKit.Mesh("walker.arm", () => Limb(0.05f, 0.3f));
-        var leg = ArtKit.Mesh("walker.leg", () => Limb(0.065f, 0.34f));
-        Limb(body, LimbNames[0], new Vector3(-0.19f, ShoulderY, 0f), arm, s.Shirt);
-        Limb(body, LimbNames[1], new Vector3(0.19f, ShoulderY, 0f), arm, s.Shirt);
-        Limb(body, LimbNames[2], new Vector3(-0.075f, HipY, 0f), leg, s.Trousers);
-        Limb(body, LimbNames[3], new Vector3(0.075f, HipY, 0f), leg, s.Trousers);
+        var arm = ArtKit.Mesh("walker.arm", () => Limb(0.055f, 0.33f));
+        var leg = ArtKit.Mesh("walker.leg", () => Limb(0.07f, 0.37f));
+        Limb(body, LimbNames[0], new Vector3(-0.215f, ShoulderY, 0f), arm, s.Shirt);
+        Limb(body, LimbNames[1], new Vector3(0.215f, ShoulderY, 0f), arm, s.Shirt);
+        Limb(body, LimbNames[2], new Vector3(-0.08f, HipY, 0f), leg, s.Trousers);
+        Limb(body, LimbNames[3], new Vector3(0.08f, HipY, 0f), leg, s.Trousers);
         return root;
     }
 
@@ -77,8 +77,8 @@ public static class PedestrianArt
     {
         var m = new MeshMerge();
         // A cap over the back and top of the head; the face stays clear.
-        m.Add(MeshBuilder.Sphere(0.17f, 10, 16), Color.White, new Vector3(0f, 0.03f, -0.035f), null, new Vector3(1f, 0.9f, 1f));
-        if (bun) m.Add(MeshBuilder.Sphere(0.08f, 6, 10), Color.White, new Vector3(0f, 0.17f, -0.06f));
+        m.Add(MeshBuilder.Sphere(0.19f, 10, 16), Color.White, new Vector3(0f, 0.035f, -0.04f), null, new Vector3(1f, 0.9f, 1f));
+        if (bun) m.Add(MeshBuilder.Sphere(0.09f, 6, 10), Color.White, new Vector3(0f, 0.13f, -0.13f));
         return m.ToMesh("walker.hair");
     }
 }

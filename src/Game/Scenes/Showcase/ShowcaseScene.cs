@@ -49,7 +49,7 @@ public static class ShowcaseScene
             (3, 7, false, ECarSize.Short, 0),
             (0, 9, false, ECarSize.Short, 3),
             (2, 10, true, ECarSize.Long, 8),
-            (7, 9, false, ECarSize.Short, 2),
+            (7, 9, false, ECarSize.Short, 4),
         ];
         foreach (var (x, y, across, size, colour) in cars)
         {
