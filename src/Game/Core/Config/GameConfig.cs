@@ -40,7 +40,8 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
 
     /// <summary>The level-pack check of the level sources, called by <see cref="Init"/> with the pack's
     /// address and version ("" and 0 without a record).</summary>
-    public static Action<string, int>? OnLevelCollection;
+    public static Action<string, int>? OnLevelCollection =
+        (url, version) => Valet.Level.LevelBundleManager.Instance.CheckDownloadBundle(url, unchecked((uint)version));
 
     internal static void ResetForTests()
     {
