@@ -1,5 +1,6 @@
 using Valet.Core;
 using Valet.Engine;
+using Valet.UI;
 
 namespace Valet.Services;
 
@@ -26,10 +27,18 @@ public static class ServiceLinks
     public static Func<int> Coins = () => LocalData.Get<UserProfileData>()?.Coin ?? 0;
 
     /// <summary>Shows a short message for the given seconds (the toast).</summary>
-    public static Action<string, float> ShowToast = (message, seconds) => Debug.Log("[toast] " + message);
+    public static Action<string, float> ShowToast = DefaultToast;
 
     /// <summary>Greys a watch-ad button (true) or restores it (false).</summary>
     public static Action<GameObject, bool> Grayscale = DefaultGrayscale;
+
+    /// <summary>The toast of the dialog controller; only logged when there is none.</summary>
+    public static void DefaultToast(string message, float seconds)
+    {
+        var toast = UIDialogController.Instance?.GetDialog<MessageDialog>();
+        if (toast != null) toast.ShowWithParams(message, seconds);
+        else Debug.Log("[toast] " + message);
+    }
 
     /// <summary>The game clock in seconds: the moment the interstitial cap is measured on.</summary>
     public static Func<double> GameClockSeconds = () => Time.TimeSinceStart;
@@ -47,9 +56,15 @@ public static class ServiceLinks
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Valet.Engine.UI.Graphic, object> Undimmed = new();
 
-    // Until the greyscale widget is wired: dim the button's own graphic, remembering its colour.
+    // The button's greyscale widget; a button without one has its own graphic dimmed.
     private static void DefaultGrayscale(GameObject target, bool grey)
     {
+        var widget = target.GetComponent<MultiImageTargetGraphicsGrayscale>();
+        if (widget != null)
+        {
+            widget.Grayscale(grey);
+            return;
+        }
         var button = target.GetComponent<Valet.Engine.UI.Button>();
         var graphic = button?.TargetGraphic ?? target.GetComponent<Valet.Engine.UI.Graphic>();
         if (graphic == null) return;

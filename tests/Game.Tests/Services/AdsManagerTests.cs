@@ -3,6 +3,7 @@ using Valet.Engine;
 using Valet.Game.Tests.Save;
 using Valet.Services;
 using Valet.Services.Ads;
+using Valet.UI;
 
 namespace Valet.Game.Tests.Services;
 
@@ -279,5 +280,20 @@ public class AdsManagerTests : ServicesTestBase
         AdsManager.ExecuteRewardVideoCallback(true);
         Step();
         Assert.Equal(new[] { false, true, true }, _answers.Select(a => a.Result));
+    }
+
+    [Fact]
+    public void TheToastOfTheDialogsSaysNoInternet()
+    {
+        UIDialogController.RegisterTemplate(MessageDialog.Build);
+        new GameObject("Dialogs", typeof(Valet.Engine.UI.Canvas)).AddComponent<UIDialogController>();
+        ServiceLinks.ShowToast = ServiceLinks.DefaultToast;
+        StartAds();
+        Dev.offline = true;
+        Rewarded();
+        var toast = UIDialogController.Instance!.GetDialog<MessageDialog>()!;
+        Assert.Equal(AdsManager.NoInternetMessage, toast.msgText!.Value);
+        Step(20);                                        // popped in
+        Assert.True(toast.IsShowed);
     }
 }

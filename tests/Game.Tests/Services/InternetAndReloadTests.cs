@@ -4,6 +4,7 @@ using Valet.Engine.UI;
 using Valet.Game.Tests.Save;
 using Valet.Services;
 using Valet.Services.Ads;
+using Valet.UI;
 
 namespace Valet.Game.Tests.Services;
 
@@ -134,5 +135,28 @@ public class InternetAndReloadTests : ServicesTestBase
         Assert.True(InternetConnectionWatcher.IsTurnOffWifi() == false);
         Dev.offline = true;
         Assert.True(InternetConnectionWatcher.IsTurnOffWifi());
+    }
+
+    [Fact]
+    public void AButtonWithTheGreyscaleWidgetIsGreyedThroughIt()
+    {
+        _online = true;
+        StartReload();
+        var go = new GameObject("Spin", typeof(RectTransform));
+        var origin = Sprite.RoundedRect(20f);
+        var grey = Sprite.Circle();
+        var image = go.AddComponent<Image>();
+        image.Sprite = origin;
+        go.AddComponent<Button>();
+        var widget = go.AddComponent<MultiImageTargetGraphicsGrayscale>();
+        widget._graySprite = grey;
+        widget.RefreshTargets();
+        var status = go.AddComponent<ButtonInternetStatus>();
+        Assert.Same(origin, image.Sprite);
+
+        status.CheckAdsInternet(false);
+        Assert.Same(grey, image.Sprite);
+        status.CheckAdsInternet(true);
+        Assert.Same(origin, image.Sprite);
     }
 }

@@ -88,7 +88,7 @@ public abstract class ServicesTestBase : SaveTestBase
         ResetStatics();
         CustomEventAnalytics.ResetForNewRun();
         AdsSettings.Current = new AdsSettings();
-        ServiceLinks.ShowToast = (message, _) => Debug.Log("[toast] " + message);
+        ServiceLinks.ShowToast = ServiceLinks.DefaultToast;
         ServiceLinks.Coins = () => LocalData.Get<UserProfileData>()?.Coin ?? 0;
         ServiceLinks.CurrentLevelId = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
         ServiceLinks.ClassicLevelIndex = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
