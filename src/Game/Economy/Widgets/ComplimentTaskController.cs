@@ -1,3 +1,4 @@
+using System.Numerics;
 using Valet.Engine;
 
 namespace Valet.Economy;
@@ -28,6 +29,21 @@ public class ComplimentTaskController : Component
             slot.SetupSlotComplementTask(save.GetTaskBySlotId(i), timeDelayToUpdateUI);
         }
     }
+
+    /// <summary>
+    /// Shows the quests in <paramref name="host"/>: its panel, or a new one built there the first time.
+    /// The win dialog's hook for "show the compliment quests in this group after this update delay".
+    /// </summary>
+    public static ComplimentTaskController ShowIn(Transform host, float timeDelayToUpdateUI)
+    {
+        var panel = host.GetComponentInChildren<ComplimentTaskController>(true) ?? ComplimentWidgetBuilder.Panel(host, Vector2.Zero);
+        panel.Show(timeDelayToUpdateUI);
+        return panel;
+    }
+
+    /// <summary>Some slot of any live panel plays its change effect.</summary>
+    public static bool IsAnySlotPlayingEffect() =>
+        FindObjectsOfType<ComplimentTaskController>().Exists(p => p.IsSlotPlayingEffect());
 
     public bool IsSlotPlayingEffect() => _listSlotCompeteTask.Exists(s => !s.IsNull() && s.IsPlayingEffect);
 

@@ -71,7 +71,7 @@ public static class ComplimentWidgetBuilder
         var progress = UiKit.Label(barRoot, "Progress", "0/0", 34f, UiArt.White, new Vector2(0f, 1f), new Vector2(240f, 52f),
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Green, 0.45f));
 
-        var skip = AdButton(info, "Skip", "Skip", UiArt.Blue, new Vector2(0f, -140f), out var skipLook);
+        var skip = AdButton(info, "Skip", ComplimentWidgetServices.Localize("TXT_SKIP", "Skip"), UiArt.Blue, new Vector2(0f, -140f), out var skipLook);
 
         // The countdown to the next quest with the get-it-now button.
         var waiting = UiKit.Fill("Waiting", root);

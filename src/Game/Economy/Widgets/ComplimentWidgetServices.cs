@@ -14,7 +14,7 @@ public static class ComplimentWidgetServices
     public delegate void CoinFlyIn(RectTransform from, RectTransform? to, int amount, Action onFirstArrival);
 
     /// <summary>The text of a localisation key, or null when the tables do not have it.</summary>
-    public static Func<string, string?> Translate { get; set; } = _ => null;
+    public static Func<string, string?> Translate { get; set; } = FromTables;
 
     /// <summary>A rewarded ad at the placement; the answer (reward earned or not) comes once, in a later frame.</summary>
     public static Action<string, Action<bool>> RequestRewardedAd { get; set; } = (_, answer) => answer(false);
@@ -37,10 +37,17 @@ public static class ComplimentWidgetServices
         return string.IsNullOrEmpty(text) ? fallback : text;
     }
 
+    /// <summary>The text tables' entry; null where they only echo the key back.</summary>
+    public static string? FromTables(string key)
+    {
+        var text = Localization.Translate(key);
+        return text == key ? null : text;
+    }
+
     /// <summary>Back to the stand-ins (tests and scene resets).</summary>
     public static void Reset()
     {
-        Translate = _ => null;
+        Translate = FromTables;
         RequestRewardedAd = (_, answer) => answer(false);
         IsInternetAvailable = () => true;
         SpawnCoins = (_, _, _, arrive) => arrive();

@@ -74,6 +74,13 @@ public class EmojiController : Component
         graphic.SetAnimation(show, false, 0f);
     }
 
+    /// <summary>Takes one of the templates at random (the result dialogs' pick of a face); an empty list changes nothing.</summary>
+    public void SetRandomTemplate(IReadOnlyList<EmojiTemplate> templates)
+    {
+        if (templates.Count == 0) return;
+        SetupEmoji(templates[System.Random.Shared.Next(templates.Count)]);
+    }
+
     /// <summary>An emoji of <paramref name="size"/> units wearing <paramref name="template"/>, centred on <paramref name="position"/>.</summary>
     public static EmojiController Build(Transform parent, Vector2 position, float size, EmojiTemplate template)
     {

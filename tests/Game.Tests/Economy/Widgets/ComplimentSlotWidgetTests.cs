@@ -259,6 +259,20 @@ public class ComplimentSlotWidgetTests : EconomyTestBase
     }
 
     [Fact]
+    public void ShowInBuildsOnePanelInItsHostAndReusesIt()
+    {
+        var host = new GameObject("Host", typeof(RectTransform));
+        host.Transform.SetParent(_panel.Transform.Parent, false);
+        var first = ComplimentTaskController.ShowIn(host.Transform, 0f);
+        Assert.Same(first, ComplimentTaskController.ShowIn(host.Transform, 0f));
+        Assert.Equal(3, first.ListSlotCompeteTask.Count);
+        Assert.Same(_save.ListTaskSlotInfors[2], first.ListSlotCompeteTask[2].SlotInfo);
+        Assert.Equal(TimerCountdownEvent.RefreshTaskSlot3, first.ListSlotCompeteTask[2].TimerEvent);
+        Step(80);
+        Assert.True(ComplimentTaskController.IsAnySlotPlayingEffect()); // slot 2 of 3 was done
+    }
+
+    [Fact]
     public void OfflineTheAdButtonsAreGreyAndLocked()
     {
         ComplimentWidgetServices.IsInternetAvailable = () => false;
