@@ -11,6 +11,9 @@ namespace Valet.UI;
 /// </summary>
 public class EmojiController : Component
 {
+    // Faces are picked from a stream of their own, so they never shift the board generator's draws.
+    private static readonly Valet.Board.SeededRandom FacePicker = new(Environment.TickCount);
+
     public const string StateShow = "Show";
     public const string StateHide = "Hide";
     public const string StateIdle = "Idle";
@@ -78,7 +81,7 @@ public class EmojiController : Component
     public void SetRandomTemplate(IReadOnlyList<EmojiTemplate> templates)
     {
         if (templates.Count == 0) return;
-        SetupEmoji(templates[System.Random.Shared.Next(templates.Count)]);
+        SetupEmoji(templates[FacePicker.Range(0, templates.Count)]);
     }
 
     /// <summary>An emoji of <paramref name="size"/> units wearing <paramref name="template"/>, centred on <paramref name="position"/>.</summary>
