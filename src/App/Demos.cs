@@ -10,6 +10,7 @@ public static class Demos
 
         // Queued popups, the toast, badges, tabs and a scrolling list.
         ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
+        ["hud"] = () => { Valet.Scenes.HudDemoScenes.RegisterHudDemo(); return Valet.Scenes.HudDemoScenes.HudDemoScene; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
