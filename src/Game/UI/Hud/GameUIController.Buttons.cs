@@ -118,10 +118,10 @@ public partial class GameUIController
 
     private void GoToCity()
     {
-        var manager = SceneGameManager.Instance;
-        if (manager.IsNull()) return;
         var host = HudServices.LevelControllerHost();
         if (host.IsNull() || !host!.IsActiveAndEnabled) host = this;
+        var manager = SceneGameManager.Instance;
+        if (manager.IsNull()) return;
         host.StartRoutine(manager!.ChangeToScene(SceneGameManager.SceneEnum.City));
     }
 
