@@ -204,6 +204,10 @@ public partial class GameUIController : UICanvasAbstract
         _canvasGroupBuildCity = GroupOf(_btnBuildHouse);
         _canvasGroupDailyTask = GroupOf(_btnDailyTask);
         _canvasGroupGacha = GroupOf(_btnGacha);
+
+        // The run-wide dialog controller fades this scene's HUD around its popups.
+        var dialogs = UIDialogController.Instance;
+        if (dialogs != null && !gameCanvas.IsNull()) dialogs.canvasGame = gameCanvas;
     }
 
     /// <summary>Keeps a label on its text key across language changes.</summary>
