@@ -109,6 +109,9 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
 
     /// <summary>Whether environment gift <paramref name="enviUnlockScreenID"/> is due, by the remote rule and the
     /// profile's filled gift bars; <paramref name="environmentCount"/> is the catalogue's environment count.</summary>
+    public static bool IsEnviUnlock(int enviUnlockScreenID) =>
+        IsEnviUnlock(enviUnlockScreenID, Valet.Economy.ShopDatabase.Ins?.NumOfEnvironmentSkinAvailable ?? 0);
+
     public static bool IsEnviUnlock(int enviUnlockScreenID, int environmentCount)
     {
         var rule = RemoteConfig.GetValue<EnviUnlockShiftRule>(RemoteDefines.ENVI_UNLOCK_SHIFT)!;
