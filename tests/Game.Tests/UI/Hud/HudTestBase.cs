@@ -12,11 +12,30 @@ public abstract class HudTestBase : RemoteConfigTestBase
     protected bool Spawning;
     protected bool UsingHint;
     protected bool? TouchEnabled;
+    private EGameMode _mode = EGameMode.Classic;
+    private bool _exiting;
 
     protected HudTestBase()
     {
         HudServices.Reset();
         UIController.ResetSafeAreaOffset();
+        // The level flow's own state stays out of these tests: mode and exit flag live here.
+        HudServices.GetGameMode = () => _mode;
+        HudServices.SetGameMode = m => _mode = m;
+        HudServices.IsExiting = () => _exiting;
+        HudServices.SetExiting = v => _exiting = v;
+        HudServices.ResetVariables = () => { };
+        HudServices.MarkMovesLevel = () => { };
+        HudServices.StopCountDown = () => { };
+        HudServices.IsReplaying = () => false;
+        HudServices.IsCanShowHint = () => false;
+        HudServices.CurrentLevelHasTutorial = () => false;
+        HudServices.IsChallengeTutorialShowing = () => false;
+        HudServices.CheckShowRace = () => false;
+        HudServices.HideBounceCars = () => null;
+        HudServices.HideBounceObstacles = () => null;
+        HudServices.HideBounceHumans = () => null;
+        HudServices.LevelControllerHost = () => null;
         HudServices.IsSpawningCar = () => Spawning;
         HudServices.IsUsingHint = () => UsingHint;
         HudServices.SetTouchEnabled = on => TouchEnabled = on;
