@@ -274,7 +274,8 @@ public partial class GameUIController : UICanvasAbstract
         }
         BlockTouchWhileSpawnCars();
         HudServices.ResetVariables();
-        if (mode == EGameMode.Boss) DailyTaskController.Ins?.UpdateTaskPoint(TaskDefines.PLAY_BOSS, 1);
+        var tasks = DailyTaskController.Ins;
+        if (mode == EGameMode.Boss && !tasks.IsNull()) tasks!.UpdateTaskPoint(TaskDefines.PLAY_BOSS, 1);
     }
 
     private void HideAllGroups()

@@ -18,6 +18,9 @@ public static class HudBuilder
     public const float RoundSize = 150f;
     public const float SideButtonGap = 200f;
 
+    /// <summary>The bottom buttons stand clear of the 170-unit banner strip.</summary>
+    public const float BottomRowY = 190f;
+
     public static readonly Color ReplayColor = new(1f, 0.62f, 0.2f, 1f);
     public static readonly Color HintColor = new(1f, 0.76f, 0.16f, 1f);
     public static readonly Color Teal = new(0.16f, 0.74f, 0.72f, 1f);
@@ -103,7 +106,7 @@ public static class HudBuilder
         hud._btnGacha = SideButton(hud, group, "BtnGacha", Icons.Gacha(), UiArt.Pink, false, top, "TXT_GACHA");
         hud._btnBuildHouse = SideButton(hud, group, "BtnCity", Icons.City(), Teal, false, top - SideButtonGap, "TXT_CITY");
 
-        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0f, 220f));
+        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY), new Vector2(0f, 220f));
         hud.replayButton = RoundButton(bottom, "BtnReplay", Icons.Replay(), ReplayColor, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
 
         var hintSkip = UiKit.Rect("HintSkip", bottom, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, 10f), new Vector2(440f, 200f));
@@ -129,7 +132,7 @@ public static class HudBuilder
         hud.clockIcon = TimerPill(timer, out var timeText);
         hud.bossTimeLeftText = timeText;
 
-        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0f, 220f));
+        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY), new Vector2(0f, 220f));
         hud.exitButton = RoundButton(bottom, "BtnExitBoss", Icons.Exit(), BossColor, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
         group.GameObject.SetActive(false);
         hud.timeFreeColor = UiArt.Ink;
@@ -145,7 +148,7 @@ public static class HudBuilder
         hud.challengeClockIcon = TimerPill(timer, out var timeText);
         hud.challengeTimeLeftText = timeText;
 
-        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0f, 220f));
+        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY), new Vector2(0f, 220f));
         hud._exitChallengeButton = RoundButton(bottom, "BtnExitChallenge", Icons.Exit(), UiArt.Orange, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
         hud._replayChallengeButton = RoundButton(bottom, "BtnReplayChallenge", Icons.Replay(), ReplayColor, new Vector2(1f, 0.5f), new Vector2(-130f, 10f), RoundSize, out _);
         group.GameObject.SetActive(false);
@@ -166,7 +169,7 @@ public static class HudBuilder
             panel.imgClock = TimerPill(timer, out var timeText);
             panel.txtTimeLeft = timeText;
         }
-        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0f, 220f));
+        var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY), new Vector2(0f, 220f));
         panel.btnExit = RoundButton(bottom, "BtnExit", Icons.Exit(), color, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
         return panel;
     }
