@@ -53,20 +53,18 @@ public static class Icons
         return MathF.Min(d, clip);
     });
 
-    /// <summary>A capsule-toy machine: a round dome of capsules on a base with a turning knob.</summary>
+    /// <summary>A capsule-toy machine: a glass dome holding capsules on a base with a turning knob.</summary>
     public static Sprite Gacha() => Mask("Gacha", p =>
     {
-        float dome = Circle(p, new Vector2(80f, 60f), 46f);
-        // Capsules seen through the dome.
-        dome = MathF.Max(dome, -Circle(p, new Vector2(62f, 66f), 12f));
-        dome = MathF.Max(dome, -Circle(p, new Vector2(94f, 72f), 11f));
-        dome = MathF.Max(dome, -Circle(p, new Vector2(80f, 42f), 10f));
-        float neck = Box(p, new Vector2(80f, 104f), new Vector2(36f, 6f), 3f);
-        float gapDome = MathF.Max(dome, p.Y - 96f);
-        float b = Box(p, new Vector2(80f, 126f), new Vector2(46f, 24f), 10f);
-        b = MathF.Max(b, -Ring(p, new Vector2(80f, 126f), 12f, 4f));
-        b = MathF.Max(b, -Box(p, new Vector2(80f, 126f), new Vector2(2.5f, 12f), 1f));
-        return MathF.Min(MathF.Min(gapDome, neck), b);
+        var c = new Vector2(80f, 60f);
+        float glass = MathF.Max(Ring(p, c, 42f, 7f), p.Y - 98f);
+        float capsules = MathF.Min(Circle(p, new Vector2(64f, 78f), 13f), Circle(p, new Vector2(96f, 78f), 13f));
+        capsules = MathF.Min(capsules, Circle(p, new Vector2(80f, 54f), 13f));
+        capsules = MathF.Max(capsules, Circle(p, c, 31f));
+        float b = Box(p, new Vector2(80f, 124f), new Vector2(48f, 24f), 10f);
+        b = MathF.Max(b, -Ring(p, new Vector2(80f, 124f), 11f, 4f));
+        b = MathF.Max(b, -Box(p, new Vector2(80f, 124f), new Vector2(2.5f, 11f), 1f));
+        return MathF.Min(MathF.Min(glass, capsules), b);
     });
 
     /// <summary>A house next to a tower.</summary>
