@@ -12,9 +12,13 @@ public static class Demos
 
         // Queued popups, the toast, badges, tabs and a scrolling list.
         ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
+<<<<<<< HEAD
 
         // The win screen's widgets: result emoji, gift ring, environment gift card and compliment quests.
         ["widgets"] = () => { Valet.Scenes.WidgetsDemoScene.Register(); return Valet.Scenes.WidgetsDemoScene.Name; },
+=======
+        ["hud"] = () => { Valet.Scenes.HudDemoScenes.RegisterHudDemo(); return Valet.Scenes.HudDemoScenes.HudDemoScene; },
+>>>>>>> hud
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
