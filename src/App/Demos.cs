@@ -15,6 +15,9 @@ public static class Demos
 
         // The win screen's widgets: result emoji, gift ring, environment gift card and compliment quests.
         ["widgets"] = () => { Valet.Scenes.WidgetsDemoScene.Register(); return Valet.Scenes.WidgetsDemoScene.Name; },
+
+        // The in-level HUD of each mode, the boss and challenge timers and a coin fly-in.
+        ["hud"] = () => { Valet.Scenes.HudDemoScenes.RegisterHudDemo(); return Valet.Scenes.HudDemoScenes.HudDemoScene; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
