@@ -7,6 +7,11 @@ public static class Demos
     {
         // The first toy scene of the engine: lit boxes on a grid and a label.
         ["engine"] = () => { TestScene.Register(); return TestScene.Name; },
+        // Every piece of the parking lot: cars, obstacles, walkers and the surroundings.
+        ["showcase"] = () => { Valet.Scenes.ShowcaseScene.Register(); return Valet.Scenes.ShowcaseScene.Name; },
+
+        // Queued popups, the toast, badges, tabs and a scrolling list.
+        ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;

@@ -46,6 +46,8 @@ public static class Program
         }
 
         var loop = new EngineLoop(backend);
+        // Without an output device (a server, CI) the game simply stays silent.
+        if (!options.Headless) Valet.Engine.Backends.Raylib.Audio.RaylibAudioDevice.TryInstall();
         int exitCode = 0;
         try
         {

@@ -24,6 +24,12 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => _rect;
 
+    /// <summary>Shader parameters to draw with; none draws with the plain UI shader.</summary>
+    public UiMaterial? Material { get; set; }
+
+    /// <summary>The material the draw list takes; subclasses may hand out a modified copy.</summary>
+    public virtual UiMaterial? MaterialForRendering => Material;
+
     /// <summary>The nearest canvas above, or none when the object is not under a canvas.</summary>
     public Canvas? Canvas
     {

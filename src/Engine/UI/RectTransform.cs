@@ -26,6 +26,7 @@ public class RectTransform : Transform
     // Filled by the UI components of this object so the per-frame walk never searches components.
     internal Canvas? CanvasComponent;
     internal CanvasGroup? Group;
+    internal RectMask2D? Mask;
     internal readonly List<Graphic> Graphics = new(1);
 
     // Visual-only scale (button press feedback); kept apart from LocalScale so tweens on the scale are untouched.

@@ -158,7 +158,11 @@ public class Text : Graphic
             1 => rect.Center.Y + block * 0.5f,
             _ => rect.Y + block,
         };
-        var outline = OutlineWidth > 0f ? new Color(OutlineColor.R, OutlineColor.G, OutlineColor.B, OutlineColor.A * color.A) : default;
+        // A material may swap the face and outline colours (a greyed-out look), keeping the fades.
+        var mat = MaterialForRendering;
+        if (mat?.FaceColor is { } face) color = new Color(face.R, face.G, face.B, face.A * color.A);
+        var outlineColor = mat?.OutlineColor ?? OutlineColor;
+        var outline = OutlineWidth > 0f ? new Color(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A * color.A) : default;
         for (int i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];

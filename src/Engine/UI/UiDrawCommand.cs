@@ -22,4 +22,10 @@ public struct UiDrawCommand
     public Matrix3x2 TextMatrix;
     public Color OutlineColor;
     public float OutlineWidth;
+
+    public UiMaterial? Material;
+
+    /// <summary>When set, only the part inside <see cref="ClipRect"/> (window pixels, y down) shows.</summary>
+    public bool HasClip;
+    public UiRect ClipRect;
 }

@@ -9,6 +9,12 @@ public sealed class UiDrawList
 
     public int Count { get; private set; }
 
+    /// <summary>Stamped on every command added: the material of the graphic being drawn.</summary>
+    public UiMaterial? CurrentMaterial { get; set; }
+
+    /// <summary>Stamped on every command added: the clip of the masks above, if any.</summary>
+    public UiRect? CurrentClip { get; set; }
+
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 
     public void Clear()
@@ -16,12 +22,18 @@ public sealed class UiDrawList
         // Drop references so textures and strings of old frames are not kept alive.
         Array.Clear(_items, 0, Count);
         Count = 0;
+        CurrentMaterial = null;
+        CurrentClip = null;
     }
 
     private ref UiDrawCommand Next()
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        return ref _items[Count++];
+        ref var c = ref _items[Count++];
+        c.Material = CurrentMaterial;
+        c.HasClip = CurrentClip.HasValue;
+        c.ClipRect = CurrentClip ?? default;
+        return ref c;
     }
 
     /// <summary>A quad given in local space, mapped to the screen by <paramref name="m"/>.</summary>

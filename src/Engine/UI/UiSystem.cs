@@ -50,7 +50,7 @@ public static class UiSystem
                 var size = canvas.CanvasSize;
                 canvas.SyncRootTransform();
                 rt.Absorb();
-                Visit(rt, canvas.RootMatrix(), size, 1f, true, true);
+                Visit(rt, canvas.RootMatrix(), size, 1f, true, true, null);
             }
         }
         finally
@@ -60,7 +60,7 @@ public static class UiSystem
         }
     }
 
-    private static void Visit(RectTransform rt, Matrix3x2 m, Vector2 size, float alpha, bool interactable, bool blocks)
+    private static void Visit(RectTransform rt, Matrix3x2 m, Vector2 size, float alpha, bool interactable, bool blocks, UiRect? clip)
     {
         var group = rt.Group;
         if (group is not null && group.Enabled)
@@ -85,6 +85,8 @@ public static class UiSystem
 
         var pivot = rt.Pivot;
         var rect = new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var mask = rt.Mask;
+        if (mask is not null && mask.Enabled && mask.IsAlive) clip = Intersect(clip, ScreenBounds(m, rect));
         var graphics = rt.Graphics;
         for (int i = 0; i < graphics.Count; i++)
         {
@@ -93,9 +95,17 @@ public static class UiSystem
             if (_list is not null && alpha > 0f)
             {
                 var color = g.DrawColor(alpha);
-                if (color.A > 0f) g.Populate(_list, m, rect, color);
+                if (color.A > 0f && (clip is not { } c1 || c1.Width > 0f && c1.Height > 0f))
+                {
+                    _list.CurrentMaterial = g.MaterialForRendering;
+                    _list.CurrentClip = clip;
+                    g.Populate(_list, m, rect, color);
+                    _list.CurrentMaterial = null;
+                    _list.CurrentClip = null;
+                }
             }
-            if (_hitTest && blocks && g.RaycastTarget && Matrix3x2.Invert(m, out var inverse)
+            if (_hitTest && blocks && g.RaycastTarget && (clip is not { } c2 || c2.Contains(_hitPoint))
+                && Matrix3x2.Invert(m, out var inverse)
                 && g.HitTest(Vector2.Transform(_hitPoint, inverse), rect))
                 _hit = g; // later in the walk is drawn on top
         }
@@ -108,7 +118,24 @@ public static class UiSystem
             child.Absorb();
             var local = child.ComputeLocalPosition(size);
             child.WriteLocalPosition(local);
-            Visit(child, child.LocalMatrix(local) * m, child.SizeIn(size), alpha, interactable, blocks);
+            Visit(child, child.LocalMatrix(local) * m, child.SizeIn(size), alpha, interactable, blocks, clip);
         }
+    }
+
+    private static UiRect ScreenBounds(in Matrix3x2 m, UiRect rect)
+    {
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
+        return UiRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    private static UiRect Intersect(UiRect? outer, UiRect inner)
+    {
+        if (outer is not { } o) return inner;
+        var min = Vector2.Max(o.Min, inner.Min);
+        var max = Vector2.Max(Vector2.Min(o.Max, inner.Max), min);
+        return UiRect.FromMinMax(min, max);
     }
 }

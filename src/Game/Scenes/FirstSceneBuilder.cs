@@ -1,5 +1,7 @@
 using System.Numerics;
 using Valet.Core;
+using Valet.Economy;
+using Valet.UI;
 using Valet.Engine;
 using Valet.Engine.UI;
 
@@ -26,6 +28,16 @@ public static class FirstSceneBuilder
         new GameObject("DeepLinkManager").AddComponent<DeepLinkManager>();
         new GameObject("GameConfig").AddComponent<GameConfig>();
         new GameObject("AdsReloadInterrupt").AddComponent<AdsReloadInterrupt>();
+        new GameObject("TimerCountdownManager").AddComponent<TimerCountdownManager>();
+
+        // The popups' owner lives for the whole run; the HUD hands it its canvas group when it is built.
+        UIDialogController.RegisterTemplate(MessageDialog.Build);
+        UIDialogController.CreateDialogCanvas(null);
+
+        // Sounds are asked for from every scene, so the audio facade lives for the whole run.
+        var audio = new GameObject("GameAudioController");
+        Valet.Engine.Object.DontDestroyOnLoad(audio);
+        audio.AddComponent<GameAudioController>();
 
         var bootGo = new GameObject("BootLoader");
         var boot = bootGo.AddComponent<BootLoader>();

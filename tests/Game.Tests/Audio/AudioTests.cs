@@ -15,6 +15,9 @@ public sealed class AudioTests : CoreTestBase
         Haptics.Service = new RecordingHaptics(_haptics);
         // Throttles compare with the engine clock; start clear of the first window.
         Step(10);
+        // The profile's first load notes its missing file; only audio's own lines matter here.
+        _ = UserProfileData.Ins;
+        Debug.Sink.Clear();
     }
 
     public override void Dispose()
@@ -98,6 +101,26 @@ public sealed class AudioTests : CoreTestBase
         Assert.True(music.Loop);
         Assert.Equal(clip, music.Clip!.Name);
         Assert.Equal(volume, music.Volume);
+    }
+
+    [Fact]
+    public void TheSwitchesFollowTheProfileAndTheDefaultMusicChoice()
+    {
+        var profile = UserProfileData.Ins;
+        profile.SwitchSound();
+        profile.SwitchVibrateOn();
+        GameAudioController.PlayButtonAudio();
+        GameAudioController.VibrateLevelFinish();
+        GameAudioController.PlayGameMusic();
+        Assert.Empty(Playing());
+        Assert.Empty(_haptics);
+        // The default table's "StartMusic" is not 2: the main tune at full volume.
+        Assert.Equal(("game_music", 1f), (Manager.MusicSource!.Clip!.Name, Manager.MusicSource.Volume));
+
+        profile.SwitchMusic();
+        AudioManager.StopAll();
+        GameAudioController.PlayGameMusic();
+        Assert.False(Manager.MusicSource.IsPlaying);
     }
 
     [Fact]
@@ -214,7 +237,7 @@ public sealed class AudioTests : CoreTestBase
         GameAudioController.PlayFireworkAudio();
         Step(200);
         GameAudioController.PlayGiftUnlockAudio();
-        Assert.Equal(0, Debug.Sink.Count);
+        Assert.Equal([], Debug.Sink.Lines);
     }
 
     private sealed class RecordingHaptics(List<string> log) : IHapticsService

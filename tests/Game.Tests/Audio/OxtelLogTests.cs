@@ -1,6 +1,7 @@
 using Valet.Core;
 using Valet.Engine;
 using Valet.Game.Tests.Core;
+using Valet.Services;
 
 namespace Valet.Game.Tests.Audio;
 
@@ -8,7 +9,8 @@ public sealed class OxtelLogTests : CoreTestBase
 {
     public override void Dispose()
     {
-        OxtelLog.CrashLog = null;
+        OxtelLog.CrashLog = FirebaseAnalyticsController.LogCrashEvent;
+        FirebaseManager.SetInitialisedForTests(false);
         Application.LogEnabled = false;
         base.Dispose();
     }
@@ -44,10 +46,17 @@ public sealed class OxtelLogTests : CoreTestBase
     }
 
     [Fact]
-    public void WithNoCrashLogReadyALineLeavesNoTrace()
+    public void LinesGoToTheCrashLogOnlyOnceAnalyticsIsReady()
     {
+        FirebaseManager.SetInitialisedForTests(false);
         OxtelLog.LogE("lost");
         Assert.Equal(0, Debug.Sink.Count);
         Assert.Empty(Directory.GetFiles(DataDir));
+
+        FirebaseManager.SetInitialisedForTests(true);
+        OxtelLog.LogE("kept");
+        string log = File.ReadAllText(Path.Combine(DataDir, FirebaseAnalyticsController.CrashLogFileName));
+        Assert.Contains("kept", log);
+        Assert.DoesNotContain("lost", log);
     }
 }

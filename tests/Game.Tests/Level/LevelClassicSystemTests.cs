@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Level;
 
@@ -18,7 +19,7 @@ public sealed class LevelClassicSystemTests : LevelTestBase
     }
 
     private static void Sequence(bool random, params int[] sequence) =>
-        LevelClassicSystem.ReadSequence = () => new LevelSequenceRule { IsUsingRandom = random, levelSequence = [.. sequence] };
+        LevelClassicSystem.ReadSequence = () => new LevelSystemConfig { IsUsingRandom = random, levelSequence = [.. sequence] };
 
     private static int? Moves(LevelClassicSystem system, int level) => system.GetLevel(level)?.moves;
 
@@ -54,7 +55,7 @@ public sealed class LevelClassicSystemTests : LevelTestBase
         Assert.Null(Moves(system, 5));
 
         // An index out of range anywhere replaces the whole sequence with the default one.
-        LevelClassicSystem.ReadDefaultSequence = () => new LevelSequenceRule { levelSequence = [1] };
+        LevelClassicSystem.ReadDefaultSequence = () => new LevelSystemConfig { levelSequence = [1] };
         Sequence(false, 2, 0);
         Assert.Equal([2000, 2001], new[] { 5, 6 }.Select(l => Moves(system, l)));
 
@@ -72,6 +73,18 @@ public sealed class LevelClassicSystemTests : LevelTestBase
         Sequence(false, 0);
         var system = System(0, [2, 2], testSequence: "[1]");
         Assert.Equal(2000, Moves(system, 4));
+    }
+
+    [Fact]
+    public void The_built_in_default_table_asks_for_generated_levels_past_the_hand_made_list()
+    {
+        LevelClassicSystem.ReadSequence = LevelClassicSystem.DefaultReadSequence;
+        LevelClassicSystem.ReadDefaultSequence = LevelClassicSystem.DefaultReadDefaultSequence;
+        Assert.True(LevelClassicSystem.ReadSequence()!.IsUsingRandom);
+        var system = LevelClassicSystem.Ins!;
+        int length = system.LevelManualFixed!.GetLength();
+        Assert.NotNull(system.GetLevel(3 + length));
+        Assert.Null(system.GetLevel(4 + length));
     }
 
     [Fact]

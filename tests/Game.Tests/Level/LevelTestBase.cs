@@ -46,6 +46,8 @@ public abstract class LevelTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        LevelClassicSystem.ReadSequence = LevelClassicSystem.DefaultReadSequence;
+        LevelClassicSystem.ReadDefaultSequence = LevelClassicSystem.DefaultReadDefaultSequence;
         PlayerPrefs.DeleteAll();
         Application.PersistentDataPath = null!;
         try { Directory.Delete(_dataDir, recursive: true); }

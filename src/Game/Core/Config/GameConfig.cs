@@ -40,7 +40,8 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
 
     /// <summary>The level-pack check of the level sources, called by <see cref="Init"/> with the pack's
     /// address and version ("" and 0 without a record).</summary>
-    public static Action<string, int>? OnLevelCollection;
+    public static Action<string, int>? OnLevelCollection =
+        (url, version) => Valet.Level.LevelBundleManager.Instance.CheckDownloadBundle(url, unchecked((uint)version));
 
     internal static void ResetForTests()
     {
@@ -108,6 +109,9 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
 
     /// <summary>Whether environment gift <paramref name="enviUnlockScreenID"/> is due, by the remote rule and the
     /// profile's filled gift bars; <paramref name="environmentCount"/> is the catalogue's environment count.</summary>
+    public static bool IsEnviUnlock(int enviUnlockScreenID) =>
+        IsEnviUnlock(enviUnlockScreenID, Valet.Economy.ShopDatabase.Ins?.NumOfEnvironmentSkinAvailable ?? 0);
+
     public static bool IsEnviUnlock(int enviUnlockScreenID, int environmentCount)
     {
         var rule = RemoteConfig.GetValue<EnviUnlockShiftRule>(RemoteDefines.ENVI_UNLOCK_SHIFT)!;

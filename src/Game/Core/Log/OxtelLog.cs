@@ -1,4 +1,5 @@
 using Valet.Engine;
+using Valet.Services;
 
 namespace Valet.Core;
 
@@ -11,7 +12,7 @@ public static class OxtelLog
     private static bool _initialised;
 
     /// <summary>Where the plain levelled lines go (the analytics crash log, which drops them until it is ready).</summary>
-    public static Action<string>? CrashLog { get; set; }
+    public static Action<string>? CrashLog { get; set; } = FirebaseAnalyticsController.LogCrashEvent;
 
     public static void LogI(string text) => ToCrashLog(text);
 

@@ -1,11 +1,11 @@
+using Valet.Economy;
 using Valet.Level;
 
 namespace Valet.Core;
 
 /// <summary>
-/// The calls start-up makes into other subsystems. Those whose owners are not in the build yet (the
-/// shop catalogue, the task records, the ads) do nothing until their owners wire them. Each defaults to doing nothing, so start-up runs to the
-/// gameplay scene even when a subsystem is not part of the build yet.
+/// The calls start-up makes into other subsystems, as replaceable hooks so tests can stand in for
+/// them. The ad hooks do nothing until the ad modules are in the build.
 /// </summary>
 public static class StartupServices
 {
@@ -13,10 +13,10 @@ public static class StartupServices
     public static Action<string> SetLanguage = language => UserProfileData.Ins.ApplyStartLanguage(language);
 
     /// <summary>Shop catalogue, classic levels, daily and weekly tasks and compliment quests, in that order.</summary>
-    public static Action InitShopDatabase = () => { };
+    public static Action InitShopDatabase = () => ShopDatabase.Ins?.Init();
     public static Action InitLevelClassicSystem = () => _ = LevelClassicSystem.Ins;
-    public static Action InitDailyWeeklyTasks = () => { };
-    public static Action InitComplimentTasks = () => { };
+    public static Action InitDailyWeeklyTasks = () => DailyWeeklyTaskSave.Ins.Init();
+    public static Action InitComplimentTasks = () => ComplimentTaskSave.Ins.Init();
 
     /// <summary>Reloads the stored level pack and calls back when done; with no stored pack it calls back at once.</summary>
     public static Action<Action> CheckLevelPackBackup = done => LevelBundleManager.Instance.CheckDataBackup(done);

@@ -11,7 +11,7 @@ namespace Valet.Level;
 /// A car on the board: its record, its cell, its colour and its state flags. Laid out by the spawner
 /// from its level record and returned to its pool through <see cref="Disable"/>.
 /// </summary>
-public class MovableController : Component, IHintSceneCar
+public partial class MovableController : Component, IHintSceneCar
 {
     public const string GrayscaleIntensityProperty = "_GrayscaleIntensity";
 

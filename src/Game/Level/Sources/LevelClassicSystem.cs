@@ -25,15 +25,19 @@ public sealed class LevelClassicSystem : SingletonScriptObject<LevelClassicSyste
     private bool _isTesting = false;
 
     [JsonInclude]
-    private LevelSequenceTestData? _levelSystemSo = null;
+    private LevelSystemSO? _levelSystemSo = null;
 
     private bool _linked;
 
-    /// <summary>The configured sequence ("NewLevelSystem"): the current value; null reads as no sequence.</summary>
-    public static Func<LevelSequenceRule?> ReadSequence { get; set; } = () => null;
+    /// <summary>The configured sequence ("NewLevelSystem"); null reads as no sequence. Tests replace it.</summary>
+    internal static Func<LevelSystemConfig?> ReadSequence { get; set; } = DefaultReadSequence;
 
     /// <summary>The sequence of the built-in default table, used when the configured one is broken.</summary>
-    public static Func<LevelSequenceRule?> ReadDefaultSequence { get; set; } = () => null;
+    internal static Func<LevelSystemConfig?> ReadDefaultSequence { get; set; } = DefaultReadDefaultSequence;
+
+    internal static LevelSystemConfig? DefaultReadSequence() => RemoteConfig.GetValue<LevelSystemConfig>(RemoteDefines.NEW_LEVEL_SYSTEM);
+
+    internal static LevelSystemConfig? DefaultReadDefaultSequence() => RemoteConfig.GetValueDefault<LevelSystemConfig>(RemoteDefines.NEW_LEVEL_SYSTEM);
 
     [JsonIgnore]
     public LevelManualDatabase? LevelManualFixed => _levelManualFixed;

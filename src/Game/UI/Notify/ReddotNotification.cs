@@ -22,10 +22,8 @@ public sealed partial class ReddotNotification : Component
 
     public void Hide() => reddot?.SetActive(false);
 
-    /// <summary>Restarts the dot's blink; the dot animates once the badge widgets are built.</summary>
-    public void StartAnim()
-    {
-    }
+    /// <summary>Restarts the dot's blink.</summary>
+    public void StartAnim() => StartBlink();
 
     public void StartCheckNoti()
     {

@@ -117,14 +117,14 @@ internal sealed class RaylibFontCache
         face.Loaded = true;
     }
 
-    /// <summary>Ideographs and other non-Latin letters used by the text tables under assets/texts.</summary>
+    /// <summary>Ideographs and other non-Latin letters used by the text tables under assets/Localization.</summary>
     private static int[] TableCodepoints()
     {
         if (_tableCodepoints is not null) return _tableCodepoints;
         var set = new HashSet<int>();
         try
         {
-            var dir = UiTexture.ResolveAssetPath("texts");
+            var dir = UiTexture.ResolveAssetPath("Localization");
             if (dir is not null && Directory.Exists(dir))
             {
                 foreach (var file in Directory.EnumerateFiles(dir, "*.json"))

@@ -14,6 +14,7 @@ public static class RaylibUiRenderer
     private static readonly UiDrawList List = new();
     private static readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> Textures = new();
     private static RaylibFontCache? _fonts;
+    private static RaylibUiShader? _shader;
 
     // Eight directions for the outline copies, unit length.
     private static readonly Vector2[] OutlineDirections =
@@ -46,12 +47,36 @@ public static class RaylibUiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        _shader ??= new RaylibUiShader();
+        // Scissor and shader changes flush the batch, so they switch only when a command differs.
+        UiRect? clip = null;
+        (float, float, float, float)? effect = null;
         foreach (ref readonly var c in List.Commands)
         {
+            UiRect? wantClip = c.HasClip ? c.ClipRect : null;
+            if (wantClip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
+                clip = wantClip;
+                if (clip is { } r)
+                    Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                        (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            }
+            (float, float, float, float)? wantEffect =
+                c.Kind == UiDrawKind.Quad && _shader.IsReady && RaylibUiShader.Wants(c.Material) ? RaylibUiShader.Key(c.Material!) : null;
+            if (wantEffect != effect)
+            {
+                if (effect is not null) RaylibUiShader.End();
+                effect = wantEffect;
+                if (effect is { } e) _shader.Begin(e);
+            }
             if (c.Kind == UiDrawKind.Quad) DrawQuad(c);
             else DrawText(_fonts, c);
         }
+        if (effect is not null) RaylibUiShader.End();
         Rlgl.DrawRenderBatchActive();
+        if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         List.Clear();
     }
@@ -63,6 +88,8 @@ public static class RaylibUiRenderer
         Textures.Clear();
         _fonts?.UnloadAll();
         _fonts = null;
+        _shader?.Unload();
+        _shader = null;
         Text.Measurer = ApproximateTextMeasurer.Instance;
     }
 

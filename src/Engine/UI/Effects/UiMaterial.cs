@@ -1,0 +1,43 @@
+namespace Valet.Engine.UI;
+
+/// <summary>
+/// A named set of shader parameters for UI graphics. The UI shader reads "_GrayscaleAmount",
+/// "_GrayscaleIntensity", "_ShineLocation" and "_Width"; a text reads its face and outline colour
+/// overrides. Graphics sharing one material change together, so copy it to change one alone.
+/// </summary>
+public sealed class UiMaterial
+{
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+
+    public UiMaterial(string name = "UI")
+    {
+        Name = name;
+    }
+
+    /// <summary>A copy with the same parameters under a new name.</summary>
+    public UiMaterial(UiMaterial source, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = name ?? source.Name;
+        foreach (var (key, value) in source._floats) _floats[key] = value;
+        FaceColor = source.FaceColor;
+        OutlineColor = source.OutlineColor;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Replaces a text's colour when set.</summary>
+    public Color? FaceColor { get; set; }
+
+    /// <summary>Replaces a text's outline colour when set.</summary>
+    public Color? OutlineColor { get; set; }
+
+    public void SetFloat(string property, float value) => _floats[property] = value;
+
+    public float GetFloat(string property, float fallback = 0f) =>
+        _floats.TryGetValue(property, out float v) ? v : fallback;
+
+    public bool HasProperty(string property) => _floats.ContainsKey(property);
+
+    public override string ToString() => Name;
+}

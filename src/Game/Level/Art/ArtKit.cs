@@ -1,0 +1,88 @@
+using System.Numerics;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+
+namespace Valet.Level;
+
+/// <summary>
+/// The shared pieces of the level art: one mesh per shape and size, one material per colour, and the
+/// small helpers that hang renderers on named objects. Many cars of one size then share every mesh.
+/// </summary>
+internal static class ArtKit
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(Color Color, bool Unlit), Material> Materials = new();
+
+    /// <summary>The vertex-coloured parts draw with this one.</summary>
+    public static Material White => Paint(Color.White);
+
+    /// <summary>The mesh cached under <paramref name="key"/>, made once.</summary>
+    public static Mesh Mesh(string key, Func<Mesh> make)
+    {
+        lock (Gate)
+        {
+            if (!Meshes.TryGetValue(key, out var mesh))
+            {
+                mesh = make();
+                mesh.Name = key;
+                Meshes[key] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    /// <summary>The one shared material of a colour.</summary>
+    public static Material Paint(Color color, bool unlit = false)
+    {
+        // Keyed by bytes so colours that differ only by rounding share a material.
+        var (r, g, b, a) = color.ToBytes();
+        var key = (Color.FromBytes(r, g, b, a), unlit);
+        lock (Gate)
+        {
+            if (!Materials.TryGetValue(key, out var material))
+            {
+                material = new Material(key.Item1) { Name = $"Art #{r:X2}{g:X2}{b:X2}{a:X2}", Unlit = unlit };
+                Materials[key] = material;
+            }
+            return material;
+        }
+    }
+
+    internal static int CachedMeshCount { get { lock (Gate) return Meshes.Count; } }
+
+    internal static int CachedMaterialCount { get { lock (Gate) return Materials.Count; } }
+
+    /// <summary>An empty object under <paramref name="parent"/> (a root when null).</summary>
+    public static GameObject Node(string name, Transform? parent, Vector3 position = default, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        return go;
+    }
+
+    /// <summary>A drawn object under <paramref name="parent"/>.</summary>
+    public static GameObject Part(string name, Transform? parent, Mesh mesh, Material material,
+        Vector3 position = default, Quaternion? rotation = null)
+    {
+        var go = Node(name, parent, position, rotation);
+        Draw(go, mesh, material);
+        return go;
+    }
+
+    public static MeshRenderer Draw(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    public static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+
+    public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+}

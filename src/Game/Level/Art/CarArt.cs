@@ -1,0 +1,158 @@
+using System.Numerics;
+using Valet.Board;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+
+namespace Valet.Level;
+
+/// <summary>
+/// Toy cars made in code. A car is 2 cells wide and 3, 4 or 5 long; its pivot is the centre of that
+/// footprint on the ground and it faces +z. The object tree:
+/// <code>
+/// Car
+///   Body        painted shell (the first renderer, the one to recolour); tilts and nudges
+///     Trim      glass, bumpers and lights (vertex coloured, shared by every car of the size)
+///   Wheel_FL, Wheel_FR, Wheel_RL, Wheel_RR   spin about their local x axis
+/// </code>
+/// Meshes are shared by every car of a size and materials by every car of a colour.
+/// </summary>
+public static class CarArt
+{
+    public const string BodyName = "Body";
+    public const string TrimName = "Trim";
+    public static IReadOnlyList<string> WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
+
+    /// <summary>Width of every car; the rest of the two cells is the gap to its neighbours.</summary>
+    public const float Width = 1.7f;
+
+    /// <summary>What a car leaves free along its length, split between both ends.</summary>
+    public const float LengthGap = 0.25f;
+
+    public const float WheelRadius = 0.3f;
+    private const float WheelWidth = 0.26f;
+    private const float BodyBottom = 0.2f;
+    private const float BodyTop = 0.72f;
+
+    private static readonly Color Shell = new(0.86f, 0.86f, 0.86f);
+    private static readonly Color Glass = Color.FromHex("#A9DBF5");
+    private static readonly Color Bumper = Color.FromHex("#4A4E5A");
+    private static readonly Color Headlight = Color.FromHex("#FFF6C8");
+    private static readonly Color TailLight = Color.FromHex("#E8323A");
+    private static readonly Color Tyre = Color.FromHex("#2C2E36");
+    private static readonly Color Hub = Color.FromHex("#D9DCE3");
+
+    /// <summary>Cells along the car's length for a size class.</summary>
+    public static int Cells(ECarSize size) => size switch
+    {
+        ECarSize.Short => 3,
+        ECarSize.Medium => 4,
+        _ => 5,
+    };
+
+    /// <summary>The drawn length of a car of the size.</summary>
+    public static float Length(ECarSize size) => Cells(size) - LengthGap;
+
+    /// <summary>A car of the size in one of the default colours (wrapping round the palette).</summary>
+    public static GameObject Build(ECarSize size, int paletteIndex) => Build(size, ArtPalette.Car(paletteIndex));
+
+    public static GameObject Build(ECarSize size, Color body)
+    {
+        var root = new GameObject("Car");
+        float len = Length(size);
+        var bodyGo = ArtKit.Node(BodyName, root.Transform);
+        ArtKit.Draw(bodyGo, ArtKit.Mesh("car.paint." + size, () => PaintMesh(size)), ArtKit.Paint(body with { A = 1f }));
+        ArtKit.Part(TrimName, bodyGo.Transform, ArtKit.Mesh("car.trim." + size, () => TrimMesh(size)), ArtKit.White);
+
+        var wheel = ArtKit.Mesh("car.wheel", WheelMesh);
+        float wx = Width / 2f - WheelWidth / 2f + 0.02f;
+        float wz = len / 2f - (size == ECarSize.Short ? 0.62f : 0.72f);
+        Vector3[] at =
+        [
+            new(-wx, WheelRadius, wz), new(wx, WheelRadius, wz),
+            new(-wx, WheelRadius, -wz), new(wx, WheelRadius, -wz),
+        ];
+        for (int i = 0; i < 4; i++) ArtKit.Part(WheelNames[i], root.Transform, wheel, ArtKit.White, at[i]);
+        return root;
+    }
+
+    /// <summary>Recolours a car built here (its body renderer takes the colour's shared material).</summary>
+    public static void SetColor(GameObject car, Color body)
+    {
+        var r = car.Transform.Find(BodyName)?.GameObject.GetComponent<MeshRenderer>();
+        if (r is not null) r.Material = ArtKit.Paint(body with { A = 1f });
+    }
+
+    private static (float Length, float Z) Cabin(ECarSize size, float len) => size switch
+    {
+        ECarSize.Short => (1.45f, -0.12f),
+        ECarSize.Medium => (1.75f, -0.3f),
+        _ => (len - 0.75f, -0.15f),
+    };
+
+    private static float CabinTop(ECarSize size) => size == ECarSize.Long ? 1.45f : 1.28f;
+
+    private static Mesh PaintMesh(ECarSize size)
+    {
+        float len = Length(size);
+        var m = new MeshMerge();
+        float h = BodyTop - BodyBottom;
+        // The shell a shade below the roof, so the cabin stands out from above.
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width, h, len), 0.22f, 3), Shell, new Vector3(0f, BodyBottom + h / 2f, 0f));
+
+        var (cabLen, cabZ) = Cabin(size, len);
+        float top = CabinTop(size);
+        // Roof: a painted lid over the glass band, a touch wider so it reads as a toy's cap.
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.24f, 0.16f, cabLen + 0.06f), 0.08f, 2), Color.White,
+            new Vector3(0f, top - 0.08f, cabZ));
+        if (size == ECarSize.Long)
+        {
+            // Pillars between the bus windows.
+            int windows = 4;
+            float step = cabLen / windows;
+            for (int i = 1; i < windows; i++)
+                m.Add(MeshBuilder.Box(Width - 0.26f, top - BodyTop - 0.1f, 0.12f), Shell,
+                    new Vector3(0f, (top + BodyTop) / 2f - 0.05f, cabZ - cabLen / 2f + i * step));
+        }
+        else
+        {
+            // A centre pillar splits the side windows.
+            m.Add(MeshBuilder.Box(Width - 0.26f, top - BodyTop - 0.1f, 0.1f), Shell,
+                new Vector3(0f, (top + BodyTop) / 2f - 0.05f, cabZ - 0.05f));
+        }
+        return m.ToMesh("car.paint." + size);
+    }
+
+    private static Mesh TrimMesh(ECarSize size)
+    {
+        float len = Length(size);
+        var m = new MeshMerge();
+        var (cabLen, cabZ) = Cabin(size, len);
+        float top = CabinTop(size);
+        float glassH = top - BodyTop - 0.06f;
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.3f, glassH, cabLen - 0.04f), 0.1f, 2), Glass,
+            new Vector3(0f, BodyTop - 0.04f + glassH / 2f, cabZ));
+
+        var bumper = MeshBuilder.RoundedBox(new Vector3(Width + 0.04f, 0.2f, 0.18f), 0.07f, 2);
+        m.Add(bumper, Bumper, new Vector3(0f, 0.33f, len / 2f - 0.07f));
+        m.Add(bumper, Bumper, new Vector3(0f, 0.33f, -len / 2f + 0.07f));
+
+        var lamp = MeshBuilder.RoundedBox(new Vector3(0.32f, 0.14f, 0.08f), 0.05f, 2);
+        foreach (float x in (ReadOnlySpan<float>)[-0.56f, 0.56f])
+        {
+            m.Add(lamp, Headlight, new Vector3(x, 0.58f, len / 2f - 0.01f));
+            m.Add(lamp, TailLight, new Vector3(x, 0.58f, -len / 2f + 0.01f));
+        }
+        return m.ToMesh("car.trim." + size);
+    }
+
+    private static Mesh WheelMesh()
+    {
+        var m = new MeshMerge();
+        var side = ArtKit.Roll(90f);
+        m.Add(MeshBuilder.Cylinder(WheelRadius, WheelWidth, 18), Tyre, Vector3.Zero, side);
+        m.Add(MeshBuilder.Cylinder(WheelRadius * 0.5f, WheelWidth + 0.02f, 12), Hub, Vector3.Zero, side);
+        // A bolt off the axis so a spinning wheel shows that it spins.
+        m.Add(MeshBuilder.Cylinder(0.045f, WheelWidth + 0.05f, 6), Tyre, new Vector3(0f, 0.08f, 0f), side);
+        return m.ToMesh("car.wheel");
+    }
+}

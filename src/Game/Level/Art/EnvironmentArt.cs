@@ -1,0 +1,363 @@
+using System.Numerics;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+
+namespace Valet.Level;
+
+/// <summary>
+/// The surroundings of a board of W x H cells, which spans world x 0..W and z 0..H: the asphalt lot with
+/// its bay lines, a kerb round it, the ring road (centre line <see cref="RoadCentre"/> out from the edges)
+/// whose left side carries on past the top-left corner as the exit road, grass with trees, bushes and
+/// street lamps, the barrier and the scanner gate on the exit road, and the start sign beyond the top road.
+/// <code>
+/// Environment
+///   Ground, Lot, Border, Roads, Scenery
+///   Roads/ExitStart, Roads/ExitMid, Roads/ExitEnd   points on the exit road's centre line
+///   Barrier        the post
+///     Arm          striped arm along +x, pivot at the post; raise it by turning local z to 90
+///   Scanner        the gate over the exit road
+///     Light        its lamp, with a material of its own to recolour or flash
+///   StartPanel
+///     Board        the sign's face
+/// </code>
+/// Meshes are made once per board size; the vertex-coloured scenery draws with one shared material.
+/// </summary>
+public static class EnvironmentArt
+{
+    public const int MinSize = 4;
+    public const int MaxSize = 15;
+
+    /// <summary>Distance of the ring road's centre line from the board's edges.</summary>
+    public const float RoadCentre = 1.2f;
+
+    public const float RoadWidth = 2f;
+
+    /// <summary>How far the exit road runs on past the ring.</summary>
+    public const float ExitLength = 9f;
+
+    public const string ArmName = "Arm";
+    public const string LightName = "Light";
+
+    private const float KerbWidth = 0.2f;
+    private const float RoadInner = RoadCentre - RoadWidth / 2f;
+    private const float RoadOuter = RoadCentre + RoadWidth / 2f;
+    private const float OuterKerb = 0.16f;
+    private const float ExitInnerX = -RoadInner;
+    private const float ExitOuterX = -RoadOuter;
+
+    private static readonly Color KerbShade = Color.FromHex("#CFC9B8");
+    private static readonly Color Dash = Color.FromHex("#FFE27A");
+    private static readonly Color Trunk = Color.FromHex("#8A5A3B");
+    private static readonly Color[] Leaves = [Color.FromHex("#3E9E4A"), Color.FromHex("#58B84E"), Color.FromHex("#2F8446"), Color.FromHex("#79C95A")];
+    private static readonly Color[] Flowers = [Color.FromHex("#FF7AA8"), Color.FromHex("#FFD84A"), Color.FromHex("#FFFFFF")];
+    private static readonly Color LampPost = Color.FromHex("#5C6170");
+    private static readonly Color LampGlow = Color.FromHex("#FFF1B0");
+    private static readonly Color ArmRed = Color.FromHex("#E8403A");
+    private static readonly Color ArmWhite = Color.FromHex("#FAFAF5");
+    private static readonly Color GateBlue = Color.FromHex("#3B6FD1");
+    private static readonly Color GateDark = Color.FromHex("#2E3440");
+    private static readonly Color SignFace = Color.FromHex("#FFF8E7");
+    private static readonly Color SignFrame = Color.FromHex("#F2913A");
+
+    /// <summary>The colour the scanner light starts with.</summary>
+    public static Color ScannerIdle { get; } = Color.FromHex("#49E07A");
+
+    /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/> x 2).</summary>
+    public static GameObject Build(int width, int height)
+    {
+        int w = Math.Clamp(width, 1, MaxSize * 2), h = Math.Clamp(height, 1, MaxSize * 2);
+        string size = $"{w}x{h}";
+        var root = new GameObject("Environment");
+        var t = root.Transform;
+
+        ArtKit.Part("Ground", t, ArtKit.Mesh("env.ground." + size, () => Ground(w, h)), ArtKit.White);
+        ArtKit.Part("Lot", t, ArtKit.Mesh("env.lot." + size, () => Lot(w, h)), ArtKit.White);
+        ArtKit.Part("Border", t, ArtKit.Mesh("env.border." + size, () => Border(w, h)), ArtKit.White);
+        var roads = ArtKit.Part("Roads", t, ArtKit.Mesh("env.roads." + size, () => Roads(w, h)), ArtKit.White);
+        ArtKit.Node("ExitStart", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadCentre));
+        ArtKit.Node("ExitMid", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
+        ArtKit.Node("ExitEnd", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + ExitLength));
+        ArtKit.Part("Scenery", t, ArtKit.Mesh("env.scenery." + size, () => Scenery(w, h)), ArtKit.White);
+
+        BuildBarrier(t, h);
+        BuildScanner(t, h);
+        BuildStartPanel(t, w, h);
+        return root;
+    }
+
+    private static void BuildBarrier(Transform parent, int h)
+    {
+        var post = ArtKit.Part("Barrier", parent, ArtKit.Mesh("env.barrier.post", BarrierPost), ArtKit.White,
+            new Vector3(ExitOuterX - 0.3f, 0f, h + RoadOuter + 1.2f));
+        ArtKit.Part(ArmName, post.Transform, ArtKit.Mesh("env.barrier.arm", BarrierArm), ArtKit.White, new Vector3(0f, 0.78f, 0f));
+    }
+
+    private static void BuildScanner(Transform parent, int h)
+    {
+        var gate = ArtKit.Part("Scanner", parent, ArtKit.Mesh("env.scanner", ScannerGate), ArtKit.White,
+            new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
+        // Its own material: the game flashes this lamp without touching any other.
+        var light = new Material(ScannerIdle) { Name = "Scanner light", Emissive = ScannerIdle * 0.45f };
+        ArtKit.Part(LightName, gate.Transform, ArtKit.Mesh("env.scanner.light", () => MeshBuilder.RoundedBox(new Vector3(0.9f, 0.18f, 0.22f), 0.08f, 2)),
+            light, new Vector3(0f, 2.02f, -0.16f));
+    }
+
+    private static void BuildStartPanel(Transform parent, int w, int h)
+    {
+        var panel = ArtKit.Part("StartPanel", parent, ArtKit.Mesh("env.sign.posts", SignPosts), ArtKit.White,
+            new Vector3(w / 2f + 0.6f, 0f, h + RoadOuter + 1.6f));
+        // Leaning back a little so it faces the play camera.
+        ArtKit.Part("Board", panel.Transform, ArtKit.Mesh("env.sign.board", SignBoard), ArtKit.White,
+            new Vector3(0f, 1.25f, 0f), ArtKit.Pitch(22f));
+    }
+
+    private static Mesh Ground(int w, int h)
+    {
+        var m = new MeshMerge();
+        float cx = w / 2f, cz = h / 2f;
+        var grass = ArtPalette.Grass;
+        m.Add(MeshBuilder.Plane(w + 70f, h + 70f), grass, new Vector3(cx, -0.02f, cz + 6f));
+        return m.ToMesh("env.ground");
+    }
+
+    private static Mesh Lot(int w, int h)
+    {
+        var m = new MeshMerge();
+        m.Add(MeshBuilder.Plane(w, h), ArtPalette.Asphalt, new Vector3(w / 2f, 0.004f, h / 2f));
+        var line = ArtPalette.Lines;
+        var faint = Color.Lerp(ArtPalette.Asphalt, line, 0.22f);
+        var plane = MeshBuilder.Plane(1f, 1f);
+        // Faint cell lines, and short white bay ticks on every corner so the grid reads from afar.
+        for (int x = 1; x < w; x++)
+            m.Add(plane, faint, new Vector3(x, 0.008f, h / 2f), null, new Vector3(0.035f, 1f, h));
+        for (int z = 1; z < h; z++)
+            m.Add(plane, faint, new Vector3(w / 2f, 0.008f, z), null, new Vector3(w, 1f, 0.035f));
+        for (int x = 0; x <= w; x++)
+        {
+            for (int z = 0; z <= h; z++)
+            {
+                Tick(m, plane, line, x, z, 0.035f, 0.17f, w, h);
+                Tick(m, plane, line, x, z, 0.17f, 0.035f, w, h);
+            }
+        }
+        return m.ToMesh("env.lot");
+    }
+
+    /// <summary>A mark of half size (hx, hz) about a cell corner, cut to the board so none spills onto the kerb.</summary>
+    private static void Tick(MeshMerge m, Mesh plane, Color color, float x, float z, float hx, float hz, int w, int h)
+    {
+        float x0 = MathF.Max(0f, x - hx), x1 = MathF.Min(w, x + hx);
+        float z0 = MathF.Max(0f, z - hz), z1 = MathF.Min(h, z + hz);
+        m.Add(plane, color, new Vector3((x0 + x1) / 2f, 0.011f, (z0 + z1) / 2f), null, new Vector3(x1 - x0, 1f, z1 - z0));
+    }
+
+    private static Mesh Border(int w, int h)
+    {
+        var m = new MeshMerge();
+        var kerb = ArtPalette.Kerb;
+        var box = MeshBuilder.RoundedBox(Vector3.One, 0.02f, 1);
+        const float height = 0.1f, k = KerbWidth;
+        m.Add(box, kerb, new Vector3(w / 2f, height / 2f - 0.02f, h + k / 2f), null, new Vector3(w + 2f * k, height, k));
+        m.Add(box, kerb, new Vector3(w / 2f, height / 2f - 0.02f, -k / 2f), null, new Vector3(w + 2f * k, height, k));
+        m.Add(box, KerbShade, new Vector3(-k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
+        m.Add(box, KerbShade, new Vector3(w + k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
+        return m.ToMesh("env.border");
+    }
+
+    private static Mesh Roads(int w, int h)
+    {
+        var m = new MeshMerge();
+        var ring = new RingPath(w, h, RoadInner);
+        var road = ArtPalette.Road;
+        Strip(m, ring.Closed(RoadInner, 0.002f), ring.Closed(RoadOuter, 0.002f), road, closed: true);
+
+        // The exit road: the left side carried on straight past the top-left corner.
+        float exitFrom = h + RoadOuter - 0.01f, exitTo = h + RoadOuter + ExitLength;
+        var plane = MeshBuilder.Plane(1f, 1f);
+        m.Add(plane, road, new Vector3(-RoadCentre, 0.002f, (exitFrom + exitTo) / 2f), null, new Vector3(RoadWidth, 1f, exitTo - exitFrom));
+
+        // Outer kerb, open where the exit road leaves, and the exit road's own kerbs.
+        var kerb = ArtPalette.Kerb;
+        Strip(m, ring.Open(RoadOuter, ExitInnerX, h + RoadOuter, 0.012f),
+            ring.Open(RoadOuter + OuterKerb, ExitInnerX, h + RoadOuter, 0.012f), kerb, closed: false);
+        float kz = (h + RoadOuter + exitTo) / 2f, kl = exitTo - h - RoadOuter;
+        m.Add(plane, kerb, new Vector3(ExitOuterX - OuterKerb / 2f, 0.012f, kz), null, new Vector3(OuterKerb, 1f, kl + OuterKerb));
+        m.Add(plane, kerb, new Vector3(ExitInnerX + OuterKerb / 2f, 0.012f, kz + OuterKerb), null, new Vector3(OuterKerb, 1f, kl - OuterKerb));
+
+        // Dashed centre line round the ring and out along the exit.
+        var centre = ring.Closed(RoadCentre, 0.014f);
+        foreach (var (p, dir) in RingPath.Walk(centre, true, 0.35f, 0.95f))
+        {
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
+            m.Add(plane, Dash, p, yaw, new Vector3(0.09f, 1f, 0.45f));
+        }
+        for (float z = h + RoadCentre + 0.7f; z < exitTo - 0.3f; z += 0.95f)
+            m.Add(plane, Dash, new Vector3(-RoadCentre, 0.014f, z), null, new Vector3(0.09f, 1f, 0.45f));
+        // A white stop line where the exit leaves the ring.
+        m.Add(plane, ArtPalette.Lines, new Vector3(-RoadCentre, 0.016f, h + RoadOuter + 0.6f), null, new Vector3(RoadWidth - 0.2f, 1f, 0.14f));
+        return m.ToMesh("env.roads");
+    }
+
+    private static void Strip(MeshMerge m, List<Vector3> inner, List<Vector3> outer, Color color, bool closed)
+    {
+        if (closed)
+        {
+            inner.Add(inner[0]);
+            outer.Add(outer[0]);
+        }
+        m.AddStrip(inner, outer, color);
+    }
+
+    private static Mesh Scenery(int w, int h)
+    {
+        var m = new MeshMerge();
+        float edge = RoadOuter + OuterKerb;
+        var ring = new RingPath(w, h, RoadInner, 6);
+
+        // Street lamps on the outer kerb, facing the road.
+        var lampLine = ring.Open(edge + 0.35f, 1.5f, h + RoadOuter, 0f);
+        foreach (var (p, dir) in RingPath.Walk(lampLine, false, 1.2f, 4.2f))
+        {
+            // The road lies to the right of the clockwise walk.
+            var toRoad = new Vector3(dir.Z, 0f, -dir.X);
+            AddLamp(m, p, toRoad);
+        }
+
+        // Trees and bushes in two loose rows beyond the road.
+        int seed = w * 131 + h * 17;
+        int n = 0;
+        foreach (float d in (ReadOnlySpan<float>)[edge + 1.3f, edge + 3.1f, edge + 5.2f])
+        {
+            var row = ring.Closed(d, 0f);
+            foreach (var (p, dir) in RingPath.Walk(row, true, 0.6f + 0.5f * (n % 2), 1.55f + 0.3f * (n % 3)))
+            {
+                n++;
+                var jitter = new Vector3(Hash(seed, n, 1) - 0.5f, 0f, Hash(seed, n, 2) - 0.5f) * 0.8f;
+                var at = p + jitter;
+                if (KeepClear(at, w, h)) continue;
+                float pick = Hash(seed, n, 3);
+                float scale = 0.8f + 0.45f * Hash(seed, n, 4);
+                if (d < edge + 2f && pick < 0.55f) AddBush(m, at, scale, n);
+                else if (pick < 0.5f) AddPine(m, at, scale, n);
+                else AddRoundTree(m, at, scale, n);
+            }
+        }
+        return m.ToMesh("env.scenery");
+    }
+
+    /// <summary>True where scenery would hide the exit road, its gate or the start sign.</summary>
+    private static bool KeepClear(Vector3 p, int w, int h)
+    {
+        if (p.X > ExitOuterX - 1.1f && p.X < ExitInnerX + 1.1f && p.Z > h) return true;
+        if (MathF.Abs(p.X - (w / 2f + 0.6f)) < 2.4f && p.Z > h + RoadOuter && p.Z < h + RoadOuter + 3.4f) return true;
+        return false;
+    }
+
+    private static void AddLamp(MeshMerge m, Vector3 at, Vector3 toRoad)
+    {
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toRoad.X, toRoad.Z));
+        m.Add(ArtShapes.UnitCylinder, LampPost, at + new Vector3(0f, 0.04f, 0f), null, new Vector3(0.24f, 0.08f, 0.24f));
+        m.Add(ArtShapes.UnitCylinder, LampPost, at + new Vector3(0f, 0.85f, 0f), null, new Vector3(0.09f, 1.7f, 0.09f));
+        m.Add(ArtShapes.UnitBox, LampPost, at + toRoad * 0.3f + new Vector3(0f, 1.68f, 0f), yaw, new Vector3(0.07f, 0.07f, 0.6f));
+        m.Add(ArtShapes.UnitSphere, LampGlow, at + toRoad * 0.58f + new Vector3(0f, 1.6f, 0f), null, new Vector3(0.26f, 0.2f, 0.26f));
+    }
+
+    private static void AddPine(MeshMerge m, Vector3 at, float s, int n)
+    {
+        var leaf = Leaves[n % 2 == 0 ? 2 : 0];
+        m.Add(ArtShapes.UnitCylinder, Trunk, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.18f, 0.4f, 0.18f) * s);
+        m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.3f * s, 0f), null, new Vector3(1.1f, 0.9f, 1.1f) * s);
+        m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.75f * s, 0f), null, new Vector3(0.8f, 0.8f, 0.8f) * s);
+        m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 1.15f * s, 0f), null, new Vector3(0.5f, 0.6f, 0.5f) * s);
+    }
+
+    private static void AddRoundTree(MeshMerge m, Vector3 at, float s, int n)
+    {
+        var leaf = Leaves[n % 3 == 0 ? 3 : 1];
+        m.Add(ArtShapes.UnitCylinder, Trunk, at + new Vector3(0f, 0.35f * s, 0f), null, new Vector3(0.16f, 0.7f, 0.16f) * s);
+        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 1.05f * s, 0f), null, new Vector3(1.05f, 0.95f, 1.05f) * s);
+        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.22f, 1.4f, 0.1f) * s, null, new Vector3(0.6f, 0.55f, 0.6f) * s);
+    }
+
+    private static void AddBush(MeshMerge m, Vector3 at, float s, int n)
+    {
+        var leaf = Leaves[n % 4];
+        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 0.22f * s, 0f), null, new Vector3(0.7f, 0.5f, 0.7f) * s);
+        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.3f, 0.17f, 0.1f) * s, null, new Vector3(0.45f, 0.38f, 0.45f) * s);
+        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(-0.26f, 0.16f, -0.08f) * s, null, new Vector3(0.42f, 0.34f, 0.42f) * s);
+        if (n % 3 == 0)
+        {
+            var flower = Flowers[n % Flowers.Length];
+            m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(0.08f, 0.45f, 0.12f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
+            m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(-0.15f, 0.38f, -0.05f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
+        }
+    }
+
+    private static Mesh BarrierPost()
+    {
+        var m = new MeshMerge();
+        m.Add(MeshBuilder.RoundedBox(new Vector3(0.36f, 0.9f, 0.36f), 0.06f, 2), ArmRed, new Vector3(0f, 0.45f, 0f));
+        m.Add(MeshBuilder.RoundedBox(new Vector3(0.4f, 0.12f, 0.4f), 0.04f, 1), ArmWhite, new Vector3(0f, 0.92f, 0f));
+        m.Add(MeshBuilder.Box(0.46f, 0.06f, 0.46f), GateDark, new Vector3(0f, 0.03f, 0f));
+        return m.ToMesh("env.barrier.post");
+    }
+
+    private static Mesh BarrierArm()
+    {
+        var m = new MeshMerge();
+        const float length = 2.35f;
+        int stripes = 7;
+        float step = length / stripes;
+        for (int i = 0; i < stripes; i++)
+            m.Add(MeshBuilder.Box(step, 0.1f, 0.1f), i % 2 == 0 ? ArmRed : ArmWhite, new Vector3(0.1f + step * (i + 0.5f), 0f, 0f));
+        m.Add(MeshBuilder.Cylinder(0.09f, 0.2f, 10), GateDark, Vector3.Zero, ArtKit.Pitch(90f));
+        return m.ToMesh("env.barrier.arm");
+    }
+
+    private static Mesh ScannerGate()
+    {
+        var m = new MeshMerge();
+        float half = RoadWidth / 2f + 0.35f;
+        foreach (float x in (ReadOnlySpan<float>)[-half, half])
+        {
+            m.Add(MeshBuilder.RoundedBox(new Vector3(0.3f, 2.2f, 0.3f), 0.08f, 2), GateBlue, new Vector3(x, 1.1f, 0f));
+            m.Add(MeshBuilder.Box(0.42f, 0.08f, 0.42f), GateDark, new Vector3(x, 0.04f, 0f));
+        }
+        m.Add(MeshBuilder.RoundedBox(new Vector3(2f * half + 0.3f, 0.34f, 0.34f), 0.1f, 2), GateBlue, new Vector3(0f, 2.2f, 0f));
+        m.Add(MeshBuilder.Box(2f * half - 0.2f, 0.1f, 0.05f), GateDark, new Vector3(0f, 2.2f, -0.18f));
+        return m.ToMesh("env.scanner");
+    }
+
+    private static Mesh SignPosts()
+    {
+        var m = new MeshMerge();
+        foreach (float x in (ReadOnlySpan<float>)[-1.3f, 1.3f])
+            m.Add(MeshBuilder.Cylinder(0.07f, 1.3f, 10), LampPost, new Vector3(x, 0.65f, 0.05f));
+        return m.ToMesh("env.sign.posts");
+    }
+
+    private static Mesh SignBoard()
+    {
+        var m = new MeshMerge();
+        m.Add(MeshBuilder.RoundedBox(new Vector3(3.2f, 1.3f, 0.12f), 0.12f, 2), SignFrame, new Vector3(0f, 0.55f, 0f));
+        m.Add(MeshBuilder.RoundedBox(new Vector3(2.9f, 1.02f, 0.04f), 0.08f, 2), SignFace, new Vector3(0f, 0.55f, -0.07f));
+        // Three toy-car colour dots across the face.
+        var palette = ArtPalette.CarColors;
+        for (int i = 0; i < 3; i++)
+        {
+            var c = palette[(i * 3 + 1) % palette.Count];
+            m.Add(MeshBuilder.Cylinder(0.17f, 0.04f, 14), c, new Vector3(-0.8f + 0.8f * i, 0.55f, -0.1f), ArtKit.Pitch(90f));
+        }
+        return m.ToMesh("env.sign.board");
+    }
+
+    /// <summary>A repeatable value in 0..1 (scenery placement must not draw from the game's random).</summary>
+    private static float Hash(int a, int b, int c)
+    {
+        uint x = (uint)(a * 73856093) ^ (uint)(b * 19349663) ^ (uint)(c * 83492791);
+        x ^= x >> 13;
+        x *= 0x5bd1e995;
+        x ^= x >> 15;
+        return (x & 0xFFFFFF) / (float)0x1000000;
+    }
+}

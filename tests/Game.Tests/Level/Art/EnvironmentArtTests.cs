@@ -1,0 +1,87 @@
+using System.Numerics;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+using Valet.Level;
+
+namespace Valet.Game.Tests.Level.Art;
+
+public class EnvironmentArtTests : ArtTestBase
+{
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(10, 12)]
+    [InlineData(15, 15)]
+    [InlineData(5, 14)]
+    [InlineData(13, 6)]
+    public void SurroundingsFrameTheBoard(int w, int h)
+    {
+        var env = EnvironmentArt.Build(w, h);
+        foreach (var path in new[] { "Ground", "Lot", "Border", "Roads", "Scenery", "Barrier/Arm", "Scanner/Light",
+                     "StartPanel/Board", "Roads/ExitStart", "Roads/ExitMid", "Roads/ExitEnd" })
+            Child(env, path);
+
+        // The lot is exactly the board; the whole scene reaches past the ring road on every side.
+        var lot = Child(env, "Lot").GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(0f, lot.BoundsMin.X, 3);
+        Assert.Equal(w, lot.BoundsMax.X, 3);
+        Assert.Equal(0f, lot.BoundsMin.Z, 3);
+        Assert.Equal(h, lot.BoundsMax.Z, 3);
+        var (min, max) = WorldBounds(env);
+        float ring = EnvironmentArt.RoadCentre + EnvironmentArt.RoadWidth / 2f;
+        Assert.True(min.X < -ring && min.Z < -ring && max.X > w + ring && max.Z > h + ring,
+            $"scene {min}..{max} does not enclose the {w}x{h} board and its road");
+
+        // The exit, its barrier and gate stand outside the board.
+        foreach (var piece in new[] { "Barrier", "Scanner" })
+        {
+            var (pmin, pmax) = WorldBounds(Child(env, piece).GameObject);
+            Assert.True(pmax.X <= 0f || pmin.Z >= h, $"{piece} stands on the board");
+        }
+    }
+
+    [Fact]
+    public void EveryBoardSizeBuildsWithinTheMeshLimits()
+    {
+        for (int w = EnvironmentArt.MinSize; w <= EnvironmentArt.MaxSize; w++)
+        {
+            for (int h = EnvironmentArt.MinSize; h <= EnvironmentArt.MaxSize; h++)
+            {
+                var env = EnvironmentArt.Build(w, h);
+                foreach (var r in env.GetComponentsInChildren<MeshRenderer>())
+                    Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices);
+                Valet.Engine.Object.DestroyImmediate(env);
+            }
+        }
+    }
+
+    [Fact]
+    public void BarrierArmRisesAboutItsPost()
+    {
+        var env = EnvironmentArt.Build(8, 10);
+        var arm = Child(env, "Barrier/Arm");
+        var pivot = arm.Position;
+        var down = Vector3.Transform(new Vector3(2f, 0f, 0f), arm.LocalToWorldMatrix);
+        // Lying down the arm crosses the exit road towards +x.
+        Assert.True(down.X > pivot.X + 1.9f && MathF.Abs(down.Y - pivot.Y) < 0.01f);
+        arm.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var up = Vector3.Transform(new Vector3(2f, 0f, 0f), arm.LocalToWorldMatrix);
+        Assert.True(up.Y > pivot.Y + 1.9f, $"raised arm tip at {up}, pivot {pivot}");
+        Assert.Equal(pivot, arm.Position);
+    }
+
+    [Fact]
+    public void SizesShareMeshesButEveryScannerOwnsItsLight()
+    {
+        var a = EnvironmentArt.Build(9, 11);
+        var b = EnvironmentArt.Build(9, 11);
+        var c = EnvironmentArt.Build(6, 8);
+        Mesh? Lot(GameObject e) => Child(e, "Lot").GameObject.GetComponent<MeshRenderer>()!.Mesh;
+        Assert.Same(Lot(a), Lot(b));
+        Assert.NotSame(Lot(a), Lot(c));
+        Material? Light(GameObject e) => Child(e, "Scanner/Light").GameObject.GetComponent<MeshRenderer>()!.Material;
+        Assert.NotSame(Light(a), Light(b));
+
+        // The baked scenery keeps renderers few.
+        Assert.True(a.GetComponentsInChildren<MeshRenderer>().Count < 20);
+    }
+}
