@@ -46,13 +46,13 @@ public sealed class PlacementTests : LevelPlayTestBase
         record.ColorIndex = 2;
         var car = LevelPieceFactory.BuildCar(ECarSize.Medium).GetComponent<MovableController>()!;
         car.Init(record);
-        var pink = GameController.carSkinColorClassic![2]!.Color;
+        var pink = GameController.carSkinColorClassic![2]!.Color.ToBytes();
         Assert.NotEmpty(car.paintRenderers);
-        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color));
+        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color.ToBytes()));
 
         // No colour keeps the paint as it was.
         car.SetCarColor(-1);
-        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color));
+        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color.ToBytes()));
     }
 
     [Fact]

@@ -75,12 +75,16 @@ public sealed class SurroundingsTests : LevelPlayTestBase
         Assert.True(e.IsFinishRoad(e.leftRoad));
         Assert.False(e.IsFinishRoad(e.bottomRoad));
 
-        float half = EnvironmentGeometry.Current.roadWidth / 2f;
-        float exitX = EnvironmentGeometry.Current.exitMid.X;
-        Assert.Equal(Round(new Vector3(exitX + 1.5f, 0f, -0.25f - half)), Round(e.GetFinishPosition(e.bottomRoad)));
-        Assert.Equal(Round(new Vector3(9.25f + half, 0f, -0.25f - half + 1.5f)), Round(e.GetFinishPosition(e.rightRoad)));
-        Assert.Equal(Round(new Vector3(9.25f + half - 1.5f, 0f, 15.25f + half)), Round(e.GetFinishPosition(e.topRoad)));
+        // The ring's centre lines lie a fixed distance out from the board's edges; the exit leaves past the top-left corner.
+        float c = EnvironmentArt.RoadCentre;
+        float exitX = e.leftOutRoadStartPoint!.Position.X;
+        Assert.Equal(-c, exitX, 3);
+        Assert.Equal(Round(new Vector3(exitX + 1.5f, 0f, -c)), Round(e.GetFinishPosition(e.bottomRoad)));
+        Assert.Equal(Round(new Vector3(9f + c, 0f, -c + 1.5f)), Round(e.GetFinishPosition(e.rightRoad)));
+        Assert.Equal(Round(new Vector3(9f + c - 1.5f, 0f, 15f + c)), Round(e.GetFinishPosition(e.topRoad)));
         Assert.Equal(e.leftOutRoadMidPoint!.Position, e.GetFinishPosition(e.leftRoad));
+        Assert.NotNull(e.barrier);
+        Assert.True(e.exitScanner!.GameObject.GetComponent<Valet.Engine.Physics.BoxCollider>()!.IsTrigger);
     }
 
     [Theory]
