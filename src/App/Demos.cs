@@ -12,6 +12,9 @@ public static class Demos
 
         // Queued popups, the toast, badges, tabs and a scrolling list.
         ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
+
+        // The win dialog (gift bar, multiplied claim, quests) and then the fail dialog.
+        ["results"] = () => { Valet.Scenes.ResultsDemo.Register(); return Valet.Scenes.ResultsDemo.SceneName; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;

@@ -76,14 +76,32 @@ public static class ResultArt
     /// <summary>A five-pointed white star (tint it).</summary>
     public static Sprite Star() => _star ??= Draw(128, "Star", (p, c) =>
     {
-        var q = p - c;
-        float ang = MathF.Atan2(q.X, -q.Y);
-        float r = q.Length();
-        float k = MathF.Cos(MathF.PI / 5f) / MathF.Cos((ang % (2f * MathF.PI / 5f) + 2f * MathF.PI / 5f) % (2f * MathF.PI / 5f) - MathF.PI / 5f);
-        float edge = 26f + (58f - 26f) * MathF.Pow(MathF.Max(0f, (k - MathF.Cos(MathF.PI / 5f)) / (1f - MathF.Cos(MathF.PI / 5f))), 3f);
-        float a = Math.Clamp(edge - r + 0.5f, 0f, 1f);
-        return new Color(1f, 1f, 1f, a);
+        // 4 x 4 samples per pixel against the ten-cornered outline, for a smooth edge.
+        var corners = new Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float ang = -MathF.PI / 2f + k * MathF.PI / 5f;
+            float r = k % 2 == 0 ? 60f : 26f;
+            corners[k] = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang) + 0.06f) * r;
+        }
+        int hits = 0;
+        for (int sy = 0; sy < 4; sy++)
+        for (int sx = 0; sx < 4; sx++)
+            if (Inside(corners, p + new Vector2((sx - 1.5f) / 4f, (sy - 1.5f) / 4f))) hits++;
+        return new Color(1f, 1f, 1f, hits / 16f);
     });
+
+    private static bool Inside(Vector2[] poly, Vector2 q)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            if ((poly[i].Y > q.Y) != (poly[j].Y > q.Y)
+                && q.X < (poly[j].X - poly[i].X) * (q.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
+                inside = !inside;
+        }
+        return inside;
+    }
 
     /// <summary>A white "play" triangle in a disc, the mark of buttons that show an ad.</summary>
     public static Sprite Play() => _play ??= Draw(96, "Play", (p, c) =>

@@ -27,7 +27,7 @@ public class ResultGiftBar : Component
         if (label != null) label.Value = Current + "/" + Max;
     }
 
-    /// <summary>A paused sequence that fills one step from <paramref name="from"/> and bounces the gift.</summary>
+    /// <summary>A sequence that fills one step from <paramref name="from"/> and bounces the gift.</summary>
     public Sequence PlayStep(int from, int max)
     {
         SetValue(from, max);
@@ -41,7 +41,7 @@ public class ResultGiftBar : Component
         else seq.AppendInterval(StepSeconds);
         seq.AppendCallback(() => SetValue(to, Max));
         if (giftIcon != null) seq.Append(giftIcon.TweenPunchScale(new Vector3(0.25f), 0.35f, 8));
-        return seq.Paused();
+        return seq;
     }
 
     public static ResultGiftBar Build(Transform parent, string name, Vector2 position, float width)

@@ -79,6 +79,9 @@ public static class ResultServices
     /// <summary>Whether the next classic level is a boss level.</summary>
     public static Func<bool> IsNextClassicBossLevel { get; set; } = null!;
 
+    /// <summary>Whether the next classic level is a find-the-car level.</summary>
+    public static Func<bool> IsNextClassicFindCarLevel { get; set; } = null!;
+
     /// <summary>The find-the-car test level flag, cleared when the win dialog closes.</summary>
     public static Action ClearFindCarLevelTest { get; set; } = null!;
 
@@ -187,6 +190,7 @@ public static class ResultServices
         IsChallengeFirstWin = () => false;
         ChallengeReward = () => 0;
         IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
+        IsNextClassicFindCarLevel = () => GameConfig.IsShowFindCarMode(UserProfileData.Ins.CurrentlevelClassic);
         ClearFindCarLevelTest = () => { };
 
         RefreshModePanel = (_, _, _, _) => { };
