@@ -36,34 +36,15 @@ internal static class PhysicsWorld
 
     internal static List<Rigidbody> Bodies { get { Sync(); return BodyList; } }
 
-    internal static void Add(Collider c) => Add(Colliders, c, ref c.Slot);
+    internal static void Add(Collider c) => SlotList.Add(Colliders, c, ref c.Slot);
 
-    internal static void Remove(Collider c) => Remove(Colliders, ref c.Slot, static (x, i) => x.Slot = i);
+    internal static void Remove(Collider c) => SlotList.Remove(Colliders, ref c.Slot, static (x, i) => x.Slot = i);
 
-    internal static void Add(Rigidbody b) => Add(Bodies, b, ref b.Slot);
+    internal static void Add(Rigidbody b) => SlotList.Add(Bodies, b, ref b.Slot);
 
-    internal static void Remove(Rigidbody b) => Remove(Bodies, ref b.Slot, static (x, i) => x.Slot = i);
+    internal static void Remove(Rigidbody b) => SlotList.Remove(Bodies, ref b.Slot, static (x, i) => x.Slot = i);
 
-    private static void Add<T>(List<T> list, T item, ref int slot) where T : class
-    {
-        if (slot >= 0) return;
-        slot = list.Count;
-        list.Add(item);
-    }
 
-    private static void Remove<T>(List<T> list, ref int slot, Action<T, int> setSlot) where T : class
-    {
-        if (slot < 0 || slot >= list.Count) { slot = -1; return; }
-        int last = list.Count - 1;
-        if (slot < last)
-        {
-            var moved = list[last];
-            list[slot] = moved;
-            setSlot(moved, slot);
-        }
-        list.RemoveAt(last);
-        slot = -1;
-    }
 
     /// <summary>A new loop starts a fresh world without deactivating the old objects, so forget them here.</summary>
     private static void Sync()

@@ -136,9 +136,9 @@ public sealed class Camera : Component
         return new Ray(Transform.Position + dir * near, Vector3.Normalize(dir));
     }
 
-    protected override void OnActivate() => RenderRegistry.Add(RenderRegistry.Cameras, this, ref Slot);
+    protected override void OnActivate() => SlotList.Add(RenderRegistry.Cameras, this, ref Slot);
 
-    protected override void OnDeactivate() => RenderRegistry.Remove(RenderRegistry.Cameras, ref Slot, static (c, i) => c.Slot = i);
+    protected override void OnDeactivate() => SlotList.Remove(RenderRegistry.Cameras, ref Slot, static (c, i) => c.Slot = i);
 
     protected override void OnDestroyed() => OnDeactivate();
 }

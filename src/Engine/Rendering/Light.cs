@@ -26,9 +26,9 @@ public sealed class Light : Component
         }
     }
 
-    protected override void OnActivate() => RenderRegistry.Add(RenderRegistry.Lights, this, ref Slot);
+    protected override void OnActivate() => SlotList.Add(RenderRegistry.Lights, this, ref Slot);
 
-    protected override void OnDeactivate() => RenderRegistry.Remove(RenderRegistry.Lights, ref Slot, static (l, i) => l.Slot = i);
+    protected override void OnDeactivate() => SlotList.Remove(RenderRegistry.Lights, ref Slot, static (l, i) => l.Slot = i);
 
     protected override void OnDestroyed() => OnDeactivate();
 }

@@ -12,9 +12,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Kept for the game's settings; the renderer draws no shadows.</summary>
     public bool CastShadows { get; set; } = true;
 
-    protected override void OnActivate() => RenderRegistry.Add(RenderRegistry.Renderers, this, ref Slot);
+    protected override void OnActivate() => SlotList.Add(RenderRegistry.Renderers, this, ref Slot);
 
-    protected override void OnDeactivate() => RenderRegistry.Remove(RenderRegistry.Renderers, ref Slot, static (r, i) => r.Slot = i);
+    protected override void OnDeactivate() => SlotList.Remove(RenderRegistry.Renderers, ref Slot, static (r, i) => r.Slot = i);
 
     protected override void OnDestroyed() => OnDeactivate();
 }

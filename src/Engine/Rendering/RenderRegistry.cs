@@ -18,27 +18,7 @@ internal static class RenderRegistry
 
     internal static List<Light> Lights { get { Sync(); return LightList; } }
 
-    internal static void Add<T>(List<T> list, T item, ref int slot) where T : class
-    {
-        if (slot >= 0) return;
-        slot = list.Count;
-        list.Add(item);
-    }
 
-    /// <summary>Swap-remove; the moved item's slot is fixed through <paramref name="setSlot"/>.</summary>
-    internal static void Remove<T>(List<T> list, ref int slot, Action<T, int> setSlot) where T : class
-    {
-        if (slot < 0 || slot >= list.Count) { slot = -1; return; }
-        int last = list.Count - 1;
-        if (slot < last)
-        {
-            var moved = list[last];
-            list[slot] = moved;
-            setSlot(moved, slot);
-        }
-        list.RemoveAt(last);
-        slot = -1;
-    }
 
     private static void Sync()
     {

@@ -5,7 +5,7 @@ using Valet.Engine.Rendering;
 
 namespace Valet.Scenes;
 
-/// <summary>The gameplay scene "Game": camera, sun, the scene's <see cref="SceneGame"/> and, for now, the plain board view.</summary>
+/// <summary>The gameplay scene "Game": camera, sun, the scene's <see cref="SceneGame"/> and the level objects.</summary>
 public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
@@ -29,8 +29,6 @@ public static class GameSceneBuilder
         var sceneGame = sceneGo.AddComponent<SceneGame>();
         sceneGame._camera = camera;
 
-        var board = new GameObject("PlainBoard");
-        var view = board.AddComponent<PlainBoardView>();
-        view.Show(sceneGame, camera);
+        GameSceneContents.Build(sceneGame, camera, sun);
     }
 }

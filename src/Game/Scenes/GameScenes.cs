@@ -11,6 +11,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        // The ad modules join start-up before the first scene is built.
+        Valet.Services.AdsStartup.Install();
         SceneManager.Register(FirstScene, FirstSceneBuilder.Build);
         SceneManager.Register(Game, GameSceneBuilder.Build);
         SceneManager.Register(City, CitySceneBuilder.Build);

@@ -45,7 +45,8 @@ public sealed class IPDetector
         }
 
         var text = request.Result;
-        Debug.Log("[ip] answer: " + text);
+        // The answer may carry more than the address (location, provider); only its size goes to the log.
+        Debug.Log("[ip] answer of " + text.Length + " characters");
         var query = ReadQuery(text);
         if (IsValidAddress(query))
         {

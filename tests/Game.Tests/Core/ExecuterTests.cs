@@ -81,6 +81,24 @@ public sealed class ExecuterTests : CoreTestBase
     }
 
     [Fact]
+    public void CallsByName_FindTheOwnersPublicMethod()
+    {
+        var executer = new Executer(_host);
+        executer.DelayExecute(0.1f, nameof(Host.Mark), "x", 2);
+        bool ready = false;
+        executer.ConditionExecute(() => ready, nameof(Host.Ping));
+        executer.DelayExecute(0f, "NoSuchMethod");
+
+        Step(3);
+        Assert.Empty(_host.Marks);
+        ready = true;
+        Step(5);
+
+        Assert.Equal(["ping", "x", "x"], _host.Marks);
+        Assert.Equal(1, CountLines("no public method NoSuchMethod"));
+    }
+
+    [Fact]
     public void ThrowingRoutine_ReportsItsEndOrItsFailure()
     {
         var results = new List<Exception?>();
@@ -100,5 +118,15 @@ public sealed class ExecuterTests : CoreTestBase
         if (fail) throw new InvalidOperationException("step failed");
     }
 
-    public sealed class Host : Component;
+    public sealed class Host : Component
+    {
+        public List<string> Marks { get; } = new();
+
+        public void Mark(string what, int times)
+        {
+            for (int i = 0; i < times; i++) Marks.Add(what);
+        }
+
+        public void Ping() => Marks.Add("ping");
+    }
 }

@@ -9,11 +9,13 @@ namespace Valet.Core;
 /// </summary>
 public sealed class Executer
 {
+    private readonly object? _owner;
     private readonly Component? _mb;
     private InvokeId? _currentInvokeId;
 
     public Executer(object owner)
     {
+        _owner = owner;
         _mb = owner as Component;
     }
 
@@ -27,6 +29,10 @@ public sealed class Executer
     public InvokeId DelayExecute(float seconds, Action<object?[]> lambda, params object?[] parameters) =>
         Start(Delayed(new WaitForSeconds(seconds), () => lambda(parameters)));
 
+    /// <summary>Calls the owner's first public method of that name, with the parameters, after seconds of game time.</summary>
+    public InvokeId DelayExecute(float seconds, string methodName, params object?[] parameters) =>
+        Start(Delayed(new WaitForSeconds(seconds), ByName(methodName, parameters)));
+
     public InvokeId DelayExecuteUnscale(float seconds, params Action[] lambdas) =>
         Start(Delayed(new WaitForSecondsRealtime(seconds), lambdas));
 
@@ -37,6 +43,9 @@ public sealed class Executer
     /// <summary>Checks condition once a frame and calls lambda with the parameters once it holds.</summary>
     public InvokeId ConditionExecute(Func<bool> condition, Action<object?[]> lambda, params object?[] parameters) =>
         Start(Delayed(new WaitUntil(condition), () => lambda(parameters)));
+
+    public InvokeId ConditionExecute(Func<bool> condition, string methodName, params object?[] parameters) =>
+        Start(Delayed(new WaitUntil(condition), ByName(methodName, parameters)));
 
     /// <summary>Runs the steps in order, each after its own delay of game time.</summary>
     public InvokeId ExecuteSequences(params Executable[] executables) => Start(Sequence(executables));
@@ -55,6 +64,18 @@ public sealed class Executer
     public void StopAllExecute() => _mb?.StopAllRoutines();
 
     private InvokeId Start(IEnumerator routine) => new(_mb?.StartRoutine(routine));
+
+    private Action ByName(string methodName, object?[] parameters)
+    {
+        var type = _owner?.GetType();
+        var method = type?.GetMethods().FirstOrDefault(m => m.Name == methodName);
+        if (method == null)
+        {
+            Debug.LogWarning($"{type?.Name} has no public method {methodName}");
+            return () => { };
+        }
+        return () => method.Invoke(method.IsStatic ? null : _owner, parameters.Length == 0 ? null : parameters);
+    }
 
     private static IEnumerator Delayed(object wait, params Action[] lambdas)
     {

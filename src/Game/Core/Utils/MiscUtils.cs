@@ -1,4 +1,7 @@
+using System.Numerics;
 using Valet.Board;
+using Valet.Engine;
+using Valet.Engine.Tweens;
 using Valet.Engine.UI;
 
 namespace Valet.Core;
@@ -18,6 +21,26 @@ public static class MiscUtils
 
     /// <summary>Whether the pointer is over, or pressed on, the UI.</summary>
     public static bool IsPointerOverUI() => EventSystem.IsPointerOverUI;
+
+    /// <summary>Lays the object's UI subtree out now instead of at the frame's layout pass.</summary>
+    public static void RefreshLayout(GameObject? root)
+    {
+        if (root.IsNull() || !root!.ActiveInHierarchy || root.Transform is not RectTransform rect) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    /// <summary>
+    /// Shakes the object's local position and brings it back to where it was. A shake still running
+    /// on the object is finished first, so shakes in a row never drift from the rest position.
+    /// </summary>
+    public static Tweener ShakeObject(Transform target, float duration, float strength, int vibrato = 10)
+    {
+        var id = new ShakeId(target);
+        TweenManager.Kill(id, complete: true);
+        return target.TweenShakePosition(duration, new Vector3(strength), vibrato).SetId(id);
+    }
+
+    private sealed record ShakeId(Transform Target);
 
     /// <summary>
     /// A hierarchical 32-bit id: each level below the top adds one byte, so a child is its parent

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Valet.Core;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+using Valet.Engine.Tweens;
+
+namespace Valet.Level;
+
+/// <summary>
+/// The level camera: frames every board so the grid fits the screen, turns to the play angle, switches to
+/// an orthographic top view for escape challenges, zooms in when the scene opens and owns the shadow
+/// distance and the renderer choice.
+/// </summary>
+public sealed class CameraController : Component
+{
+    public const float ZoomStartFov = 45f;
+    public const float ZoomSeconds = 1.5f;
+    public const float TurnSeconds = 0.5f;
+    public const int PositionTweenId = 1989;
+    public const float EscapeBackOffset = 10f;
+    public const float EscapePitch = 60f;
+    public const float EscapeOrthoSize = 16.5f;
+    public const float TabletAspect = 0.6f;
+
+    public static Camera? MainCamera { get; private set; }
+
+    /// <summary>The horizontal view every framing keeps (radians).</summary>
+    public static float hfov;
+
+    public static CameraController? Ins { get; private set; }
+
+    /// <summary>The renderer index per scene (0 plain, 1 bloom) and the HDR switch.</summary>
+    public static int RendererIndex { get; private set; }
+
+    public static bool HdrEnabled { get; private set; }
+
+    public float _minWidth;
+    public Vector3 _posOffsetBoss;
+    public float _minBossWidth;
+    public float _maxBossWidth;
+    public float _angleCamera;
+    public float _maxWidthForLongLevel;
+    public float _maxWidthForIpad;
+    public float _maxWidthForLongLevelForIpad;
+    public float _fovRadians;
+    public float _mapHeightRatioToCalculate;
+    private Routine? _rotateCamera;
+
+    private Camera Cam => MainCamera ?? GetComponent<Camera>()!;
+
+    public static Vector3 Position
+    {
+        get => Ins?.Transform.Position ?? Vector3.Zero;
+        set { if (Ins != null) Ins.Transform.Position = value; }
+    }
+
+    public static Quaternion Rotation
+    {
+        get => Ins?.Transform.Rotation ?? Quaternion.Identity;
+        set { if (Ins != null) Ins.Transform.Rotation = value; }
+    }
+
+    public static Vector3 Euler
+    {
+        get => Ins?.Transform.EulerAngles ?? Vector3.Zero;
+        set { if (Ins != null) Ins.Transform.EulerAngles = value; }
+    }
+
+    public static Vector3 Forward => Ins?.Transform.Forward ?? Vector3.UnitZ;
+
+    protected override void OnCreate()
+    {
+        Ins = this;
+        var settings = CameraSettings.Current;
+        _minWidth = settings.minWidth;
+        _posOffsetBoss = settings.posOffsetBoss;
+        _minBossWidth = settings.minBossWidth;
+        _maxBossWidth = settings.maxBossWidth;
+        _angleCamera = settings.angleCamera;
+        _maxWidthForLongLevel = settings.maxWidthForLongLevel;
+        _maxWidthForIpad = settings.maxWidthForIpad;
+        _maxWidthForLongLevelForIpad = settings.maxWidthForLongLevelForIpad;
+        _mapHeightRatioToCalculate = settings.mapHeightRatioToCalculate;
+        var camera = GetComponent<Camera>();
+        if (camera != null) camera.FieldOfView = settings.fieldOfView;
+        Transform.EulerAngles = new Vector3(settings.pitch, 0f, settings.roll);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Ins, this)) Ins = null;
+        if (ReferenceEquals(MainCamera, GetComponent<Camera>())) MainCamera = null;
+    }
+
+    protected override void OnBegin()
+    {
+        MainCamera = GetComponent<Camera>();
+        var camera = Cam;
+        _fovRadians = camera.FieldOfView * MathF.PI / 180f;
+        hfov = 2f * MathF.Atan(MathF.Tan(_fovRadians / 2f) * 9f / 16f);
+        _fovRadians = 2f * MathF.Atan(MathF.Tan(hfov / 2f) / camera.Aspect);
+        camera.FieldOfView = ZoomStartFov;
+        SetShadowDistance(SceneGameManager.MainShadowDistance);
+        float fov = _fovRadians * 180f / MathF.PI;
+        TweenManager.DelayedFrames(1, () =>
+        {
+            if (IsActiveAndEnabled) StartRoutine(FovAnimation(() => LevelController.Environment?.ShowStartPanel(), fov));
+        }).SetTarget(this);
+    }
+
+    public static bool IsIpadRatio() => (MainCamera?.Aspect ?? 9f / 16f) > TabletAspect;
+
+    /// <summary>Where the camera stands to show <paramref name="width"/> units across at the centre, looking along <paramref name="forward"/>.</summary>
+    public static Vector3 GetCameraPosition(Vector3 centerPoint, float width, Vector3 forward)
+    {
+        float d = width / (2f * MathF.Tan(hfov / 2f));
+        float h = MathF.Abs(forward.Y * d);
+        return new Vector3(centerPoint.X + forward.X * h / forward.Y, centerPoint.Y + h, centerPoint.Z + forward.Z * h / forward.Y);
+    }
+
+    private static Vector3 ForwardOf(Vector3 euler) => Vector3.Transform(Vector3.UnitZ, Transform.FromEuler(euler));
+
+    /// <summary>Places the camera for the level at once, before play.</summary>
+    public void InitLevel(Level level)
+    {
+        var euler = Transform.EulerAngles;
+        var forward = ForwardOf(new Vector3(euler.X, 0f, euler.Z));
+        var centre = new Vector3(level.size.x / 2f, 0f, level.size.y / 2f);
+        var position = GetCameraPosition(centre, level.size.x + 5, forward);
+        if (GameController.GameMode == EGameMode.Escapse) position -= forward * EscapeBackOffset;
+        Transform.Position = position;
+        Transform.EulerAngles = new Vector3(euler.X, 0f, euler.Z);
+    }
+
+    /// <summary>The framed width for a board: from its size, kept between the kind's smallest and largest.</summary>
+    public float FramedWidth(Level level, bool tablet)
+    {
+        float w = level.size.x, h = level.size.y;
+        float r = _mapHeightRatioToCalculate;
+        float needed = 2f * (r * h + (1f - r) * w) / 1.3f;
+        float q = w / h;
+        float min, max;
+        if (level is BossLevel)
+        {
+            min = _minBossWidth;
+            max = tablet ? (q < 0.5f ? _maxWidthForLongLevelForIpad : _maxWidthForIpad) : (q < 0.5f ? _maxWidthForLongLevel : _maxBossWidth);
+        }
+        else if (level is FindCarLevel)
+        {
+            min = _minBossWidth;
+            max = tablet ? _maxWidthForIpad : (q < 0.6f ? _maxWidthForLongLevel : _maxBossWidth);
+        }
+        else
+        {
+            min = _minWidth;
+            max = tablet ? (q < 0.5f ? _maxWidthForLongLevelForIpad : _maxWidthForIpad) : (q <= 0.55f ? _maxWidthForLongLevel : _maxBossWidth);
+        }
+        return needed < min ? min : MathF.Min(needed, max);
+    }
+
+    /// <summary>The centre the play view looks at.</summary>
+    public Vector3 FramedCentre(Level level)
+    {
+        bool offset = level is BossLevel or FindCarLevel || level.size.y >= 30;
+        float ex = level.size.x + (offset ? _posOffsetBoss.X : 0f);
+        float ez = level.size.y + (offset ? _posOffsetBoss.Y : 0f);
+        return new Vector3(ex / 2f, 0f, ez / 2f);
+    }
+
+    /// <summary>Frames the level and moves the camera into its play position.</summary>
+    public void ChangeAngleToGamePosition(Level level)
+    {
+        var camera = Cam;
+        float width = FramedWidth(level, IsIpadRatio());
+        var centre = FramedCentre(level);
+        var euler = Transform.EulerAngles;
+        Vector3 target;
+        Vector3 position;
+        bool escape = GameController.GameMode == EGameMode.Escapse;
+        if (escape)
+        {
+            camera.Orthographic = true;
+            var forward = ForwardOf(new Vector3(EscapePitch, 0f, 0f));
+            position = GetCameraPosition(centre, width, forward);
+            camera.OrthographicSize = EscapeOrthoSize * (9f / 16f) / camera.Aspect;
+            Transform.EulerAngles = new Vector3(euler.X, 0f, euler.Z);
+            target = new Vector3(EscapePitch, 0f, 0f);
+        }
+        else
+        {
+            camera.Orthographic = false;
+            target = new Vector3(euler.X, _angleCamera, euler.Z);
+            position = GetCameraPosition(centre, width, ForwardOf(target));
+        }
+
+        TweenManager.Kill(PositionTweenId);
+        if (escape) Transform.Position = position;
+        else Transform.TweenMove(position, TurnSeconds).SetEase(Ease.InOutSine).SetId(PositionTweenId);
+
+        if (_rotateCamera != null) StopRoutine(_rotateCamera);
+        _rotateCamera = IsActiveAndEnabled ? StartRoutine(DoRotate(target, TurnSeconds, EaseType.SineInOut)) : null;
+        if (_rotateCamera == null) Transform.EulerAngles = target;
+    }
+
+    public IEnumerator FovAnimation(Action? action, float fov)
+    {
+        var camera = Cam;
+        float clock = 0f;
+        while (true)
+        {
+            clock += Time.DeltaTime;
+            if (clock >= ZoomSeconds)
+            {
+                camera.FieldOfView = fov;
+                action?.Invoke();
+                yield break;
+            }
+            camera.FieldOfView = ZoomStartFov + (fov - ZoomStartFov) * Easing.Evaluate(EaseType.BackOut, clock / ZoomSeconds);
+            yield return null;
+        }
+    }
+
+    public IEnumerator DoRotate(Vector3 finalRotation, float duration, EaseType ease)
+    {
+        var start = Transform.EulerAngles;
+        if (start.Y > 180f) start.Y -= 360f;
+        float clock = 0f;
+        while (true)
+        {
+            clock += Time.DeltaTime;
+            if (clock >= duration)
+            {
+                Transform.EulerAngles = finalRotation;
+                yield break;
+            }
+            Transform.EulerAngles = start + (finalRotation - start) * Easing.Evaluate(ease, clock / duration);
+            yield return null;
+        }
+    }
+
+    public IEnumerator DoShadowDistance(float finalDistance, float duration, EaseType ease)
+    {
+        float start = RenderSettings.ShadowDistance;
+        float clock = 0f;
+        while (true)
+        {
+            clock += Time.DeltaTime;
+            if (clock >= duration)
+            {
+                RenderSettings.ShadowDistance = finalDistance;
+                yield break;
+            }
+            RenderSettings.ShadowDistance = start + (finalDistance - start) * Easing.Evaluate(ease, clock / duration);
+            yield return null;
+        }
+    }
+
+    public static void SetShadowDistance(float shadowDistance) => RenderSettings.ShadowDistance = shadowDistance;
+
+    public static void ChangeCameraRenderer(int renderer, SceneGameManager.SceneEnum scene)
+    {
+        RendererIndex = renderer;
+        EnableHDR(false, scene);
+    }
+
+    /// <summary>Every call leaves the scene's camera without HDR.</summary>
+    public static void EnableHDR(bool b, SceneGameManager.SceneEnum scene) => HdrEnabled = false;
+}

@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using Valet.Core;
+using Valet.Engine;
+using Valet.Engine.Tweens;
+
+namespace Valet.Level;
+
+/// <summary>
+/// Lays levels out on the board: owns the surroundings and the level being played, sequences the
+/// spawner for the opening, the transition and the replay, and answers the drive-out queries.
+/// </summary>
+[ExecutionOrder(-10)]
+public sealed class LevelController : Component
+{
+    public const float OpeningTouchDelay = 1f;
+    public const float ReplayHudFadeSeconds = 0.25f;
+
+    public static LevelController? instance;
+    public static bool isReplaying;
+    public static bool isExitting;
+    public static Routine? replayRoutine;
+
+    /// <summary>Builds the scenery of the selected environment skin.</summary>
+    public static Func<EnvironmentController> EnvironmentFactory = EnvironmentController.Create;
+
+    public static LevelController? Instance => instance;
+
+    public static EnvironmentController? Environment { get; set; }
+
+    public static Level? CurrentLevel { get; set; }
+
+    /// <summary>The Main scene's object list.</summary>
+    public static SceneGame? SceneGame { get; set; }
+
+    protected override void OnCreate()
+    {
+        isReplaying = false;
+        isExitting = false;
+        replayRoutine = null;
+    }
+
+    protected override void OnBegin() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The surroundings and the pools, once per Main scene.</summary>
+    public static void Init()
+    {
+        Environment = GetAndSetupEnvironment();
+        LevelPoolHandler.InitPools();
+    }
+
+    public static EnvironmentController GetAndSetupEnvironment()
+    {
+        var environment = EnvironmentFactory();
+        SetupBloom();
+        LightManager.Ins?.EnableLight(LevelFlowServices.EnvironmentLightMode());
+        SceneGame?.AddObject(environment.GameObject);
+        return environment;
+    }
+
+    public static void ResetEnvironment()
+    {
+        var old = Environment;
+        var fresh = EnvironmentFactory();
+        SetupBloom();
+        LightManager.Ins?.EnableLight(LevelFlowServices.EnvironmentLightMode());
+        if ((GameController.WinStage || GameController.StartStage) && !old.IsNull()) fresh.Init(old!);
+        else if (CurrentLevel != null) fresh.Init(CurrentLevel, false);
+        if (!old.IsNull())
+        {
+            SceneGame?.RemoveObject(old!.GameObject);
+            Destroy(old!.GameObject);
+        }
+        Environment = fresh;
+        SceneGame?.AddObject(fresh.GameObject);
+    }
+
+    public static void InitLevelWithLogo(Level level)
+    {
+        CurrentLevel = level;
+        Environment?.Init(level, true);
+        LevelPoolHandler.ReturnEverythingToPool();
+    }
+
+    public static void LoadObstaclesAndCars()
+    {
+        var host = instance;
+        UITouchHandler.Enabled = false;
+        Environment?.FirstTap();
+        if (host == null) return;
+        host.StartRoutine(LevelObjectsSpawner.SpawnBounceObstacles());
+        host.StartRoutine(LevelObjectsSpawner.SpawnBounceHumans());
+        host.StartRoutine(LevelObjectsSpawner.SpawnBounceCars(true, null));
+        TweenManager.DelayedCall(OpeningTouchDelay, () =>
+        {
+            UITouchHandler.Enabled = true;
+            if (CurrentLevel != null) LevelFlowServices.InitTutorial(CurrentLevel);
+            GameController.instance?.Init();
+        }).SetTarget(host);
+    }
+
+    public static void InitLevel(Level level)
+    {
+        if (instance == null)
+        {
+            CurrentLevel = level;
+            return;
+        }
+        instance.StartRoutine(InitLevelIE(level));
+    }
+
+    private static IEnumerator InitLevelIE(Level level)
+    {
+        while (LevelObjectsSpawner.IsSpawningCar) yield return null;
+        LevelObjectsSpawner.IsSpawningCar = true;
+        UITouchHandler.Enabled = false;
+        CurrentLevel = level;
+        if (GameController.GameMode != EGameMode.Escapse)
+        {
+            LevelPoolHandler.ReturnEverythingToPool();
+            yield return null;
+            Environment?.NewLevelTransition(level);
+            CameraController.Ins?.ChangeAngleToGamePosition(level);
+        }
+        else
+        {
+            Environment?.Init(level, false);
+            CameraController.Ins?.ChangeAngleToGamePosition(level);
+            LevelPoolHandler.ReturnEverythingToPool();
+        }
+
+        bool carsDone = false;
+        instance!.StartRoutine(RunThen(LevelObjectsSpawner.SpawnBounceCars(false, OnCarsPlaced), () => carsDone = true));
+        instance.StartRoutine(LevelObjectsSpawner.SpawnBounceObstacles());
+        instance.StartRoutine(LevelObjectsSpawner.SpawnBounceHumans());
+        while (!carsDone) yield return null;
+
+        LevelObjectsSpawner.IsSpawningCar = false;
+        UITouchHandler.Enabled = true;
+        isExitting = false;
+        if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.InitTutorial(level);
+        GameController.instance?.Init();
+    }
+
+    private static void OnCarsPlaced()
+    {
+        if (GameController.GameMode != EGameMode.FindCar) return;
+        LevelFlowServices.SetupFindCarGoals();
+        TweenManager.DelayedFrames(2, () => LevelFlowServices.ShowFindCarGoalBar());
+    }
+
+    /// <summary>Runs a routine to its end, then calls back once.</summary>
+    private static IEnumerator RunThen(IEnumerator routine, Action finished)
+    {
+        yield return routine;
+        finished();
+    }
+
+    /// <summary>The level after a win: the pieces bounce in one kind after another.</summary>
+    public static IEnumerator InitLevelWithTransition(Level level)
+    {
+        LevelObjectsSpawner.IsSpawningCar = true;
+        CurrentLevel = level;
+        Environment?.NewLevelTransition(level);
+        CameraController.Ins?.ChangeAngleToGamePosition(level);
+        yield return LevelObjectsSpawner.SpawnBounceObstacles();
+        yield return LevelObjectsSpawner.SpawnBounceHumans();
+        yield return LevelObjectsSpawner.SpawnBounceCars(true, null);
+        LevelObjectsSpawner.IsSpawningCar = false;
+        LevelFlowServices.InitTutorial(level);
+        GameController.instance?.Init();
+    }
+
+    public static void ReplayLevel()
+    {
+        if (instance == null) return;
+        if (replayRoutine != null && isReplaying)
+        {
+            instance.StopRoutine(replayRoutine);
+            isReplaying = false;
+        }
+        replayRoutine = instance.StartRoutine(ReplayLevelRoutine());
+        GameUIController.Ins?.BlockTouchWhileSpawnCars();
+    }
+
+    public static IEnumerator ReplayLevelRoutine()
+    {
+        LevelObjectsSpawner.IsSpawningCar = true;
+        isReplaying = true;
+        GameUIController.Ins?.SetInteractableGenerateButton(false);
+        if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.RemoveTutorialHand();
+        yield return LevelObjectsSpawner.HideBounceCars(false);
+        yield return LevelObjectsSpawner.HideBounceObstacles(true);
+        yield return LevelObjectsSpawner.HideBounceHumans(true);
+        yield return LevelObjectsSpawner.SpawnBounceObstacles();
+        yield return LevelObjectsSpawner.SpawnBounceHumans();
+        yield return LevelObjectsSpawner.SpawnBounceCars(false, () =>
+        {
+            if (GameController.GameMode != EGameMode.FindCar) return;
+            LevelFlowServices.SetupFindCarGoals();
+            TweenManager.DelayedFrames(1, () => LevelFlowServices.ShowFindCarGoalBar());
+        });
+        yield return null;
+        LevelObjectsSpawner.IsSpawningCar = false;
+        if (LevelFlowServices.IsTutorialActive() && CurrentLevel != null) LevelFlowServices.InitTutorial(CurrentLevel);
+        LevelFlowServices.FadeGameplayUI(1f, ReplayHudFadeSeconds);
+        GameController.instance?.Init();
+        isReplaying = false;
+    }
+
+    public static void DestroyLevel()
+    {
+        LevelPoolHandler.ReturnEverythingToPool();
+        LevelObjectsSpawner.DisableMovables();
+    }
+
+    /// <summary>The win's tear-down, then the mode's bookkeeping and the win dialog.</summary>
+    public static void FinishLevel()
+    {
+        UITouchHandler.Enabled = false;
+        var host = instance;
+        if (host != null)
+        {
+            if (GameController.GameMode == EGameMode.FindCar) host.StartRoutine(LevelObjectsSpawner.HideBounceCars(true));
+            host.StartRoutine(LevelObjectsSpawner.HideBounceObstacles(true));
+            host.StartRoutine(LevelObjectsSpawner.HideBounceHumans(true));
+        }
+        Environment?.BlendToClear();
+        LevelFlowServices.OnWinCurrentMode();
+    }
+
+    public static Vector3 GetFinishPosition(Transform roadTransform) => Environment?.GetFinishPosition(roadTransform) ?? Vector3.Zero;
+
+    public static bool IsFinishRoad(Transform roadTransform) => Environment?.IsFinishRoad(roadTransform) ?? false;
+
+    public static Transform? GetNextRoad(Transform curRoad) => Environment?.GetNextRoad(curRoad);
+
+    /// <summary>Whether a leaving car close behind or alongside on the same road makes <paramref name="current"/> give way.</summary>
+    public static bool IsOtherFinishingMovableClose(MovableController current)
+    {
+        if (current.Road == null) return false;
+        var finish = GetFinishPosition(current.Road);
+        var here = current.Transform.Position;
+        foreach (var other in LevelObjectsSpawner.movables)
+        {
+            if (other.IsNull() || ReferenceEquals(other, current)) continue;
+            if (!other.IsFinishing || other.IsWaitingForOtherCarToPass || !ReferenceEquals(other.Road, current.Road)) continue;
+            var there = other.Transform.Position;
+            if (Vector3.Distance(here, finish) > Vector3.Distance(there, finish) + other.Length) continue;
+            if (Vector3.Distance(here, there) < (current.Length + other.Length) / 2 + 5) return true;
+        }
+        return false;
+    }
+
+    public static void SetupBloom() => CameraController.ChangeCameraRenderer(IsBloom() ? 1 : 0, SceneGameManager.SceneEnum.Main);
+
+    public static bool IsBloom() => LevelFlowServices.IsSkinBloom();
+}

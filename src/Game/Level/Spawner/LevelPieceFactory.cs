@@ -1,0 +1,121 @@
+using System.Numerics;
+using Valet.Board;
+using Valet.Engine;
+using Valet.Engine.Physics;
+
+namespace Valet.Level;
+
+/// <summary>
+/// Builds the pooled pieces: each template is a model (the look) inside the piece's object with its
+/// collider, layer and controller. The looks come from the three model recipes below.
+/// </summary>
+public static class LevelPieceFactory
+{
+    /// <summary>The car skin a template is taken from.</summary>
+    public enum CarSet
+    {
+        Selected,
+        FreeTheBus,
+        EscapeNormal,
+        EscapeHard,
+    }
+
+    /// <summary>Name prefix of the model parts that take the car's colour.</summary>
+    public const string PaintPrefix = "Paint";
+
+    // The look of each piece. A car model lies along its local z, front towards +z, one unit per cell.
+    public static Func<ECarSize, IntVector2, GameObject> CarModel = StandInPieces.Car;
+    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = StandInPieces.Obstacle;
+    public static Func<int, GameObject> PedestrianModel = StandInPieces.Pedestrian;
+
+    /// <summary>The turn of a car model inside its car (its base rotation).</summary>
+    public static Vector3 CarModelEuler = Vector3.Zero;
+
+    public static IntVector2 CarFootprint(ECarSize size) => size switch
+    {
+        ECarSize.Medium => new IntVector2(2, 4),
+        ECarSize.Long => new IntVector2(2, 5),
+        _ => new IntVector2(2, 3),
+    };
+
+    /// <summary>Car templates by catalogue index: Short 0, Medium 1, Long 2, the bus 3.</summary>
+    public static PieceTemplate? CarTemplate(int idx, CarSet set)
+    {
+        if (idx is < 0 or > 3) return null;
+        var size = idx == 3 ? ECarSize.Long : (ECarSize)idx;
+        return new PieceTemplate("Car" + idx + "_" + set, () => BuildCar(size));
+    }
+
+    public static PieceTemplate? ObstacleTemplate(Obstacle entry)
+    {
+        if (entry.IsHuman()) return new PieceTemplate("Human", () => BuildHuman(0));
+        if (entry.shopIndex is < 0 or > (int)EObjectId.TrashBin) return null;
+        var kind = (EObjectId)entry.shopIndex;
+        var size = entry.Size.x > 0 && entry.Size.y > 0 ? entry.Size : new IntVector2(1, 1);
+        return new PieceTemplate(kind.ToString(), () => BuildObstacle(kind, size));
+    }
+
+    public static GameObject BuildCar(ECarSize size)
+    {
+        var footprint = CarFootprint(size);
+        var go = new GameObject("Car") { Layer = PhysicsLayer.Car };
+        var model = CarModel(size, footprint);
+        model.Transform.SetParent(go.Transform, false);
+        SetLayer(model.Transform, PhysicsLayer.Car);
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 0.5f, 0f);
+        collider.Size = new Vector3(footprint.x * 0.9f, 1f, footprint.y * 0.95f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var car = go.AddComponent<MovableController>();
+        car.body = model.Transform;
+        car.baseEulerRotation = CarModelEuler;
+        foreach (var r in model.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true))
+            if (r.GameObject.Name.StartsWith(PaintPrefix, StringComparison.Ordinal)) car.paintRenderers.Add(r);
+        go.AddComponent<EmojiUI>();
+        return go;
+    }
+
+    public static GameObject BuildObstacle(EObjectId kind, IntVector2 size)
+    {
+        var go = new GameObject(kind.ToString()) { Layer = PhysicsLayer.Obstacle };
+        var model = ObstacleModel(kind, size);
+        model.Transform.SetParent(go.Transform, false);
+        SetLayer(model.Transform, PhysicsLayer.Obstacle);
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 0.5f, 0f);
+        collider.Size = new Vector3(size.x * 0.8f, 1f, size.y * 0.8f);
+        var obstacle = go.AddComponent<ObstacleController>();
+        obstacle.collidablePart = model.Transform;
+        obstacle.blockingCollider = collider;
+        return go;
+    }
+
+    public static GameObject BuildHuman(int skin)
+    {
+        var go = new GameObject("Human") { Layer = PhysicsLayer.Obstacle };
+        var moving = new GameObject("Moving");
+        moving.Transform.SetParent(go.Transform, false);
+        var model = PedestrianModel(skin);
+        model.Transform.SetParent(moving.Transform, false);
+        SetLayer(moving.Transform, PhysicsLayer.Obstacle);
+        var collider = go.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 0.4f, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var human = go.AddComponent<HumanController>();
+        human.collidablePart = model.Transform;
+        human.movablePart = moving.Transform;
+        human.blockingCollider = collider;
+        collider.Size = HumanController.BlockingBoxSize;
+        return go;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
+    }
+}

@@ -1,0 +1,43 @@
+using Valet.Board;
+using Valet.Core;
+using Valet.Engine;
+using Valet.Engine.Rendering;
+using Valet.Level;
+
+namespace Valet.Scenes;
+
+/// <summary>The level objects of the gameplay scene: level controller, spawner, pools, lights, HUD state and the flow.</summary>
+public static class GameSceneContents
+{
+    public static void Build(SceneGame sceneGame, Camera camera, GameObject sun)
+    {
+        PGameLogic.Services = new GameLogicServices();
+        LevelController.SceneGame = sceneGame;
+        var manager = SceneGameManager.Instance;
+        if (manager != null) manager.SceneMain = sceneGame;
+
+        // The level controller begins before the flow, which starts routines on it.
+        var level = new GameObject("LevelController");
+        level.AddComponent<LevelController>();
+        level.AddComponent<LevelObjectsSpawner>();
+        level.AddComponent<LevelPoolHandler>();
+
+        camera.GameObject.AddComponent<CameraController>();
+
+        var neon = new GameObject("NeonLight");
+        neon.Transform.Rotation = sun.Transform.Rotation;
+        var neonLight = neon.AddComponent<Light>();
+        neonLight.Color = new Color(0.55f, 0.6f, 1f, 1f);
+        neonLight.Intensity = 0.6f;
+        var lights = new GameObject("LightManager").AddComponent<LightManager>();
+        lights.Lights.Add(sun);
+        lights.Lights.Add(neon);
+        lights.EnableLight((int)LightManager.LightMode.Default);
+
+        new GameObject("GameUI").AddComponent<GameUIController>();
+
+        var flow = new GameObject("GameController");
+        var controller = flow.AddComponent<GameController>();
+        controller.sceneGame = sceneGame;
+    }
+}
