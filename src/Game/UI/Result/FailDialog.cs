@@ -289,7 +289,7 @@ public class FailDialog : UIDialogBase
         {
             if (earned) OnReviveCallBack();
             SetButtons(true);
-        }, "rv_revive", true, Mode.ToString());
+        }, AdPlacements.Revive, true, Mode.ToString());
     }
 
     public void OnReviveCallBack()
@@ -310,7 +310,7 @@ public class FailDialog : UIDialogBase
         ResultServices.SetInteractableGenerateButton(false);
         GameAudioController.PlayButtonAudio();
         // The replay never waits for the ad.
-        ResultServices.ShowInterstitial(_ => { }, "iv_replayfail", Mode.ToString());
+        ResultServices.ShowInterstitial(_ => { }, AdPlacements.ReplayFail, Mode.ToString());
         OnReplayCallBack();
     }
 

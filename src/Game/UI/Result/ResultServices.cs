@@ -199,10 +199,10 @@ public static class ResultServices
         CheckVisibleHintSkip = () => { };
         ExitFreeTheBus = () => { };
 
-        ShowRewarded = (callback, _, _, _) => callback(false);
-        ShowInterstitial = (callback, _, _) => callback(false);
-        ReportCoinSource = (coins, placement) => FirebaseAnalyticsController.LogEventParams("coin_sources",
-            new[] { new Parameter("placement", placement), new Parameter("coin", coins) });
+        ShowRewarded = (callback, placement, showError, mode) =>
+            AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
+        ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
+        ReportCoinSource = FirebaseAnalyticsController.LogEventCoinSource;
 
         ShowCompliments = (_, _) => { };
         IsComplimentSlotPlayingEffect = () => false;

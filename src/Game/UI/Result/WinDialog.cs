@@ -5,6 +5,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
+using Valet.Services;
 
 namespace Valet.UI;
 
@@ -57,6 +58,8 @@ public class WinDialog : UIDialogBase
     public TextHolder? _txtHolderGold;
     public ResultEnvGiftCard? _complimentEnvGift;
     public GameObject? _particleWin;
+    /// <summary>Where the coins of a completed compliment quest fly to.</summary>
+    public RectTransform? _targetCollectCoint;
 
     private int _coinBase;
     private bool _isEnviUnlock;
@@ -67,6 +70,9 @@ public class WinDialog : UIDialogBase
     private bool _bound;
 
     public int CoinBase => _coinBase;
+
+    /// <summary>The fly target the compliment slots use for their coins.</summary>
+    public RectTransform? GetTaskGetCollectCoint() => _targetCollectCoint;
 
     public State CurrentState => _curState;
 
@@ -359,9 +365,9 @@ public class WinDialog : UIDialogBase
     /// <summary>The rewarded placement of the multiplied claim; modes without one ask with the empty text.</summary>
     public static string MultiClaimPlacement(EGameMode mode) => mode switch
     {
-        EGameMode.Boss => "rv_boss_multi",
-        EGameMode.Classic => "rv_classic_multi",
-        EGameMode.FindCar => "rv_find_multi",
+        EGameMode.Boss => AdPlacements.BossMulti,
+        EGameMode.Classic => AdPlacements.ClassicMulti,
+        EGameMode.FindCar => AdPlacements.FindMulti,
         _ => "",
     };
 
@@ -513,17 +519,17 @@ public class WinDialog : UIDialogBase
                     UIDialogController.Instance?.ShowDialogsInStack(false);
                     return;
                 }
-                ResultServices.NextLevel(true, false, false, "iv_nextlevel_classic");
+                ResultServices.NextLevel(true, false, false, AdPlacements.NextLevelClassic);
                 break;
             case EGameMode.Escapse:
             case EGameMode.Boss:
                 ResultServices.ResetVariables();
                 bool first = IsCurrentChallengeWinFirstTime();
                 ResultServices.NextLevel(true, mode != EGameMode.Escapse || first, mode == EGameMode.Escapse && !first,
-                    mode == EGameMode.Escapse ? "iv_nextlevel_escape" : "iv_nextlevel_boss");
+                    mode == EGameMode.Escapse ? AdPlacements.NextLevelEscape : AdPlacements.NextLevelBoss);
                 break;
             default:
-                ResultServices.NextLevel(true, false, false, "iv_nextlevel_classic");
+                ResultServices.NextLevel(true, false, false, AdPlacements.NextLevelClassic);
                 break;
         }
         SetInteractable(continueButton, false);

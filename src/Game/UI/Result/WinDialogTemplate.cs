@@ -82,6 +82,7 @@ public static class WinDialogTemplate
         dialog.coinAmountTxt = coins;
         dialog.coinImg = coinIcon;
         dialog.coinRect = coinIcon.Rect();
+        dialog._targetCollectCoint = coinIcon.Rect();
         dialog.panel = panel;
         dialog._particleWin = confetti.GameObject;
         dialog._safeArea = safe.GameObject;

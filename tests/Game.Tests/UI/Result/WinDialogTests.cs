@@ -129,6 +129,22 @@ public sealed class WinDialogTests : ResultTestBase
     }
 
     [Fact]
+    public void AFirstChallengeWinPaysItsRewardThroughTheChallengeClaim()
+    {
+        ResultServices.IsChallengeFirstWin = () => true;
+        ResultServices.ChallengeReward = () => 300;
+        var win = Win(EGameMode.Escapse);
+        Assert.Equal(300, win.CoinBase);
+        Assert.Equal("+300", win.coinTextBoss!.Value);
+        Seconds(2f);
+        win.OnClick_BtnBossClaim();
+        Seconds(3f);
+        Assert.Equal(StartCoins + 300, Profile.Coin);
+        Assert.False(win.IsShowed);
+        Assert.Equal((true, true, false, "iv_nextlevel_escape"), Assert.Single(NextLevels));
+    }
+
+    [Fact]
     public void ARepeatedChallengeWinPaysNothingClosesItselfAndStillSavesTheProfile()
     {
         ResultServices.IsChallengeFirstWin = () => false;
