@@ -3,6 +3,7 @@ using Valet.Board;
 using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
+using Valet.Level;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -162,31 +163,33 @@ public static class ResultServices
     /// <summary>Back to the stand-ins (tests and scene resets).</summary>
     public static void Reset()
     {
-        GameMode = () => UserProfileData.Ins.lastGameMode;
-        IsFreeTheBusLevel = () => false;
-        CurrentLevelId = () => LevelOf(GameMode());
-        MoveLeft = () => 0;
-        TimeLeft = () => 0f;
-        LevelMoves = () => 0;
-        AddMove = _ => 0;
-        AddTime = _ => { };
-        StartCountDown = () => { };
-        StopCountDown = () => { };
-        ResetVariables = () => { };
+        GameMode = () => GameController.GameMode;
+        IsFreeTheBusLevel = () => GameController.CurrentLevelIsClassicFTEC;
+        CurrentLevelId = () => GameController.CurrentLevelId;
+        MoveLeft = () => GameController.instance?.moveLeft ?? 0;
+        TimeLeft = () => GameController.instance?.TimeLeft ?? 0f;
+        LevelMoves = () => LevelController.CurrentLevel?.moves ?? 0;
+        AddMove = n => GameController.instance?.AddMove(n, false) ?? 0;
+        AddTime = s => GameController.AddTime(s);
+        StartCountDown = () => GameController.instance?.StartCountDown();
+        StopCountDown = () => GameController.instance?.StopCountDown();
+        ResetVariables = GameController.ResetVariables;
         DestroyCollisionPair = () => { };
         ReviveHitGrannyFindCar = () => { };
         HumansHit = () => 0;
         CarsHit = () => 0;
-        IsSpawningCar = () => false;
-        ReplayLevel = () => { };
-        NextLevel = (_, _, _, _) => { };
+        IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
+        ReplayLevel = GameController.ReplayLevel;
+        NextLevel = (transition, force, remove, placement) => GameController.instance?.NextLevel(transition, force, remove, placement);
         RunOnLevelController = routine =>
         {
-            var host = UIDialogController.Instance;
+            // The level controller outlives the dialogs; without one the dialog controller runs it.
+            Component? host = GameController.instance;
+            if (host.IsNull() || !host!.IsActiveAndEnabled) host = UIDialogController.Instance;
             if (host != null) host.StartRoutine(routine);
         };
-        SetTouchEnabled = _ => { };
-        ResetInteractables = () => { };
+        SetTouchEnabled = on => UITouchHandler.Enabled = on;
+        ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
         IsChallengeFirstWin = () => false;
         ChallengeReward = () => 0;
         IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
@@ -221,19 +224,5 @@ public static class ResultServices
         QueueSkinUnlock = (_, _) => { };
         QueueRating = () => { };
         CheckDailyReward = () => { };
-    }
-
-    /// <summary>The profile's level number of a mode, as the level flow reads it.</summary>
-    public static int LevelOf(EGameMode mode)
-    {
-        var p = UserProfileData.Ins;
-        return mode switch
-        {
-            EGameMode.Classic => p.CurrentlevelClassic,
-            EGameMode.Escapse => p.CurrentLevelChallenge,
-            EGameMode.Boss => p.CurrentLevelBoss,
-            EGameMode.FindCar => p.CurrentLevelFindCar,
-            _ => -1,
-        };
     }
 }

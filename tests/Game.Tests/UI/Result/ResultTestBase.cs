@@ -1,5 +1,6 @@
 using Valet.Board;
 using Valet.Core;
+using Valet.Economy;
 using Valet.Services;
 using Valet.UI;
 
@@ -18,8 +19,18 @@ public abstract class ResultTestBase : DialogTestBase
         FirebaseManager.SetInitialisedForTests(false);
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
         DialogServices.GetCoins = () => UserProfileData.Ins.Coin;
+        // A task feed of its own: a controller left by an earlier test outlives its loop.
+        new Valet.Engine.GameObject("DailyTaskController").AddComponent<DailyTaskController>();
 
         ResultServices.GameMode = () => Mode;
+        ResultServices.CurrentLevelId = () => Mode switch
+        {
+            EGameMode.Classic => Profile.CurrentlevelClassic,
+            EGameMode.Escapse => Profile.CurrentLevelChallenge,
+            EGameMode.Boss => Profile.CurrentLevelBoss,
+            EGameMode.FindCar => Profile.CurrentLevelFindCar,
+            _ => -1,
+        };
         ResultServices.IsNextClassicBossLevel = () => false;
         ResultServices.IsNextClassicFindCarLevel = () => false;
         ResultServices.ShowRewarded = (callback, placement, _, mode) =>
