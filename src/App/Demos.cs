@@ -18,6 +18,9 @@ public static class Demos
 
         // The in-level HUD of each mode, the boss and challenge timers and a coin fly-in.
         ["hud"] = () => { Valet.Scenes.HudDemoScenes.RegisterHudDemo(); return Valet.Scenes.HudDemoScenes.HudDemoScene; },
+
+        // The win dialog (gift bar, multiplied claim, quests) and then the fail dialog.
+        ["results"] = () => { Valet.Scenes.ResultsDemo.Register(); return Valet.Scenes.ResultsDemo.SceneName; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
