@@ -174,10 +174,10 @@ public static class ResultServices
         StartCountDown = () => GameController.instance?.StartCountDown();
         StopCountDown = () => GameController.instance?.StopCountDown();
         ResetVariables = GameController.ResetVariables;
-        DestroyCollisionPair = () => { };
+        DestroyCollisionPair = () => GameController.instance?.DestroyCollisionPair();
         ReviveHitGrannyFindCar = () => { };
-        HumansHit = () => 0;
-        CarsHit = () => 0;
+        HumansHit = () => GameController.instance?.humanColliders.Count ?? 0;
+        CarsHit = () => GameController.instance?.movableColliders.Count ?? 0;
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
         ReplayLevel = GameController.ReplayLevel;
         NextLevel = (transition, force, remove, placement) => GameController.instance?.NextLevel(transition, force, remove, placement);
