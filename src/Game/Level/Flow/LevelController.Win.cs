@@ -34,7 +34,7 @@ public sealed partial class LevelController
         ResultFlowServices.RefreshChallengeStates();
         bool ruleAllows = mode is EGameMode.Escapse or EGameMode.Boss
             || LevelFlowServices.IsCanShowInterstitial(UserProfileData.Ins.CurrentlevelClassic);
-        if (ruleAllows && GameConfig.IsShowInterFirst()) LevelFlowServices.ShowInterstitial(NextLevelPlacement(mode), mode.ToString());
+        if (ruleAllows && ResultFlowServices.IsInterstitialShowOn()) LevelFlowServices.ShowInterstitial(NextLevelPlacement(mode), mode.ToString());
         ResultFlowServices.ShowWinDialog();
     }
 

@@ -32,6 +32,9 @@ public static class ResultFlowServices
     /// <summary>A coin-source report: (coins, placement).</summary>
     public static Action<int, string> ReportCoinSource = Valet.Services.FirebaseAnalyticsController.LogEventCoinSource;
 
+    /// <summary>The remote switch "InterstitialShow": the win itself asks for the next level's interstitial.</summary>
+    public static Func<bool> IsInterstitialShowOn = GameConfig.IsShowInterFirst;
+
     // ---- Modes ----
 
     /// <summary>Records an escape challenge as lost; a challenge already won stays won.</summary>

@@ -333,6 +333,9 @@ public sealed class LevelObjectsSpawner : Component
         if (record?.element == null) yield break;
         var go = LevelPoolHandler.GetMovablePool(record.element).Get();
         var fresh = go.GetComponent<MovableController>()!;
+        // The copy stands in for the old car: same id and main flag, so hints and the exit find it.
+        fresh.CarId = car.CarId;
+        fresh.IsMainCar = car.IsMainCar;
         go.Transform.LocalScale = Vector3.One;
         fresh.Init(record);
         go.Transform.LocalScale = Vector3.Zero;
