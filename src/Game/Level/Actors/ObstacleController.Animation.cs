@@ -51,8 +51,9 @@ public partial class ObstacleController
     {
         var part = collidablePart;
         if (part == null) yield break;
-        var rest = part.LocalEulerAngles;
-        var start = rest;
+        // The rotation itself is kept, so the body ends exactly where it was.
+        var restRotation = part.LocalRotation;
+        var start = part.LocalEulerAngles;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (Yaw() + 180f) * MathF.PI / 180f);
         var v = Vector3.Transform(new Vector3(xRotation, 0f, zRotation), turn);
         foreach (var step in GameConfigurations.Current.CollisionData)
@@ -71,7 +72,7 @@ public partial class ObstacleController
             start = part.LocalEulerAngles;
             yield return null;
         }
-        part.LocalEulerAngles = rest;
+        part.LocalRotation = restRotation;
     }
 
     /// <summary>The yaw in whole-ish degrees 0..360, so a placed 90 reads exactly 90.</summary>
