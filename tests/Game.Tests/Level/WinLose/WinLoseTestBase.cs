@@ -61,6 +61,18 @@ public abstract class WinLoseTestBase : LevelPlayTestBase
 
     protected static UserProfileData Profile => UserProfileData.Ins;
 
+    /// <summary>The real fail dialog (with the dialog controller) instead of the recording hook; its rewarded ad pays at once.</summary>
+    protected FailDialog UseFailDialog()
+    {
+        ResultFlowServices.ShowFailDialog = _showFail;
+        ResultServices.Reset();
+        ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
+        ResultServices.ShowInterstitial = (callback, _, _) => callback(false);
+        ResultDialogs.RegisterTemplates();
+        var dialogs = UIDialogController.Instance.IsNull() ? UIDialogController.CreateDialogCanvas(null) : UIDialogController.Instance!;
+        return dialogs.GetDialog<FailDialog>()!;
+    }
+
     /// <summary>The level on the board with play started.</summary>
     protected void PlayLevel(int classicLevel)
     {
@@ -85,6 +97,7 @@ public abstract class WinLoseTestBase : LevelPlayTestBase
         TutorialController.Active = false;
         TutorialController.steps.Clear();
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
+        ResultServices.Reset();
         base.Dispose();
     }
 }
