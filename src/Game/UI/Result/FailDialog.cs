@@ -6,6 +6,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
+using Valet.Level;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -54,12 +55,13 @@ public class FailDialog : UIDialogBase
     private static EGameMode Mode => ResultServices.GameMode();
 
     /// <summary>Seconds a time revive grants in the current mode and level kind.</summary>
-    public static int TimeGetWhenReviveCurrentMode => TIME_GET_WHEN_REVIVE(Mode, ResultServices.IsFreeTheBusLevel());
+    public static int TimeGetWhenReviveCurrentMode =>
+        TIME_GET_WHEN_REVIVE(Mode, ResultServices.IsFreeTheBusLevel() ? EGameType.FTEC : EGameType.Normal);
 
-    public static int TIME_GET_WHEN_REVIVE(EGameMode mode, bool freeTheBus) => mode switch
+    public static int TIME_GET_WHEN_REVIVE(EGameMode mode, EGameType gameType) => mode switch
     {
         EGameMode.Escapse or EGameMode.Boss => 60,
-        EGameMode.Classic => freeTheBus ? 60 : 0,
+        EGameMode.Classic => gameType == EGameType.FTEC ? 60 : 0,
         EGameMode.FindCar => 15,
         _ => 0,
     };

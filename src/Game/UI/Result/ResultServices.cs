@@ -120,7 +120,18 @@ public static class ResultServices
     public static Func<bool> IsComplimentSlotPlayingEffect { get; set; } = null!;
 
     /// <summary>The compliment panel's ad-pending flag, also the continue button's double-press guard.</summary>
-    public static bool ComplimentInWatchAds { get; set; }
+    public static bool ComplimentInWatchAds
+    {
+        get => GetComplimentInWatchAds();
+        set => SetComplimentInWatchAds(value);
+    }
+
+    /// <summary>Where <see cref="ComplimentInWatchAds"/> is kept (the quest panel's own flag once it exists).</summary>
+    public static Func<bool> GetComplimentInWatchAds { get; set; } = null!;
+
+    public static Action<bool> SetComplimentInWatchAds { get; set; } = null!;
+
+    private static bool _inWatchAds;
 
     /// <summary>Coins fly from one rectangle to another: (icons, from, to, onFirstArrival). Zero icons call back at once.</summary>
     public static Action<int, Transform, Transform, Action> FlyCoins { get; set; } = null!;
@@ -209,6 +220,8 @@ public static class ResultServices
 
         ShowCompliments = (_, _) => { };
         IsComplimentSlotPlayingEffect = () => false;
+        GetComplimentInWatchAds = () => _inWatchAds;
+        SetComplimentInWatchAds = on => _inWatchAds = on;
         ComplimentInWatchAds = false;
         FlyCoins = ResultCoinFly.Fly;
         IsCoinFlySpawning = () => ResultCoinFly.IsSpawning;
