@@ -207,11 +207,15 @@ public static class ResultServices
         IsNextClassicFindCarLevel = () => GameConfig.IsShowFindCarMode(UserProfileData.Ins.CurrentlevelClassic);
         ClearFindCarLevelTest = () => { };
 
-        RefreshModePanel = (_, _, _, _) => { };
-        SetModeTimerText = _ => { };
-        SetInteractableGenerateButton = _ => { };
-        CheckVisibleHintSkip = () => { };
-        ExitFreeTheBus = () => { };
+        RefreshModePanel = RefreshModePanelDefault;
+        SetModeTimerText = text =>
+        {
+            var timer = GameUIController.Ins?.TxtTimeLeft;
+            if (timer != null) timer.Value = text;
+        };
+        SetInteractableGenerateButton = on => GameUIController.Ins?.SetInteractableGenerateButton(on);
+        CheckVisibleHintSkip = () => GameUIController.Ins?.CheckVisibleHintSkip();
+        ExitFreeTheBus = () => GameUIController.Ins?.OnClick_BtnExitFreeTheBus();
 
         ShowRewarded = (callback, placement, showError, mode) =>
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
@@ -249,5 +253,27 @@ public static class ResultServices
             return;
         }
         ResultCoinFly.Fly(count, from, to, onFirstArrival);
+    }
+
+    /// <summary>The mode's HUD panel after a revive: level, moves and, where the mode has one, the clock.</summary>
+    private static void RefreshModePanelDefault(EGameMode mode, int level, int moves, float seconds)
+    {
+        var hud = GameUIController.Ins;
+        if (hud == null) return;
+        switch (mode)
+        {
+            case EGameMode.Classic:
+                hud.SetupClassicGroup(level, moves);
+                break;
+            case EGameMode.Escapse:
+                hud.SetupChallengeGroup(level, seconds);
+                break;
+            case EGameMode.Boss:
+                hud.SetupBossGroup(level, moves, seconds);
+                break;
+            case EGameMode.FindCar:
+                hud.SetupFindCarGroup(level, moves);
+                break;
+        }
     }
 }
