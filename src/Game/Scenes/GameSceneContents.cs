@@ -4,6 +4,7 @@ using Valet.Engine;
 using Valet.Engine.Rendering;
 using Valet.Level;
 using Valet.Services;
+using Valet.UI;
 
 namespace Valet.Scenes;
 
@@ -38,7 +39,7 @@ public static class GameSceneContents
         lights.Lights.Add(neon);
         lights.EnableLight((int)LightManager.LightMode.Default);
 
-        new GameObject("GameUI").AddComponent<GameUIController>();
+        HudBuilder.Build();
 
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();
