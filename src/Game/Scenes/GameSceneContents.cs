@@ -34,7 +34,9 @@ public static class GameSceneContents
         lights.Lights.Add(neon);
         lights.EnableLight((int)LightManager.LightMode.Default);
 
-        new GameObject("GameUI").AddComponent<GameUIController>();
+        var gameUi = new GameObject("GameUI");
+        gameUi.AddComponent<GameUIController>();
+        gameUi.AddComponent<UITouchHandler>();
 
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();

@@ -39,7 +39,7 @@ public sealed class EnvironmentController : Component
     public Vector4 Tiling { get; private set; } = new(1f, 1f, 0f, 0f);
 
     /// <summary>The scenery of the selected environment skin.</summary>
-    public static EnvironmentController Create() => EnvironmentScenery.Build();
+    public static EnvironmentController Create() => ExitRoads.Attach(EnvironmentScenery.Build());
 
     protected override void OnCreate()
     {

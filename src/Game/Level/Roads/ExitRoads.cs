@@ -1,0 +1,74 @@
+using System.Numerics;
+using Valet.Engine;
+using Valet.Engine.Physics;
+
+namespace Valet.Level;
+
+/// <summary>
+/// Fits a scenery with what the drive-out needs: a "Road" trigger with its car list on each side of the
+/// ring, the exit road leaving the ring at the top-left corner (cars go round clockwise and the left road
+/// runs on into it), the barrier with its trigger and the scanner on that exit road.
+/// </summary>
+public static class ExitRoads
+{
+    public const string ArmName = "Arm";
+    public const float BarrierSetBack = 1.2f;
+    public const float ScannerSetBack = 4.5f;
+    public const float ExitLength = 9f;
+
+    public static EnvironmentController Attach(EnvironmentController e)
+    {
+        var g = EnvironmentGeometry.Current;
+        float rw = g.roadWidth, len = g.roadLength;
+
+        // Each trigger sits on its road's anchor, which is the transform the drive-out queries compare.
+        AddRoad(e.topRoad, new Vector3(len / 2f, 0.5f, rw / 2f), new Vector3(len, 1f, rw));
+        AddRoad(e.rightRoad, new Vector3(rw / 2f, 0.5f, (rw - len) / 2f), new Vector3(rw, 1f, len + rw));
+        AddRoad(e.bottomRoad, new Vector3((rw - len) / 2f, 0.5f, -rw / 2f), new Vector3(len + rw, 1f, rw));
+        AddRoad(e.leftRoad, new Vector3(-rw / 2f, 0.5f, len / 4f), new Vector3(rw, 1f, len * 1.5f));
+
+        // The exit leaves past the top-left corner, so its pieces ride on the top road's anchor
+        // (at the ring's inner top-left corner) and follow it as boards change size.
+        var top = e.topRoad;
+        if (top == null) return e;
+        Place(e.leftOutRoadStartPoint, top, new Vector3(-rw / 2f, 0f, rw / 2f));
+        Place(e.leftOutRoadMidPoint, top, new Vector3(-rw / 2f, 0f, rw + ScannerSetBack));
+        Place(e.leftOutRoadEndPoint, top, new Vector3(-rw / 2f, 0f, rw + ExitLength));
+        Place(e.exitScanner, top, new Vector3(-rw / 2f, 0f, rw + ScannerSetBack));
+        if (e.exitScanner != null && e.exitScanner.GetComponent<CarScanner>() == null) e.exitScanner.GameObject.AddComponent<CarScanner>();
+
+        var barrier = e.barrier;
+        if (barrier != null)
+        {
+            Place(barrier, top, new Vector3(-rw - 0.35f, 0f, rw + BarrierSetBack));
+            var trigger = barrier.GameObject.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            // Across the exit road, reaching back towards the ring so the arm is up before a car arrives.
+            trigger.Center = new Vector3(rw / 2f + 0.35f, 1f, -1f);
+            trigger.Size = new Vector3(rw, 2f, 3f);
+            var controller = barrier.GameObject.AddComponent<BarrierController>();
+            controller._barrier = barrier.Find(ArmName);
+            controller.topRoadController = top.GetComponent<RoadController>();
+        }
+        return e;
+    }
+
+    private static void AddRoad(Transform? road, Vector3 centre, Vector3 size)
+    {
+        if (road == null) return;
+        road.GameObject.Tag = MovableController.RoadTag;
+        var trigger = road.GameObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = centre;
+        trigger.Size = size;
+        road.GameObject.AddComponent<RoadController>();
+    }
+
+    private static void Place(Transform? t, Transform parent, Vector3 local)
+    {
+        if (t == null) return;
+        t.SetParent(parent, false);
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalPosition = local;
+    }
+}
