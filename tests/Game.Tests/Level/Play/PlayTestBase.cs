@@ -1,6 +1,8 @@
 using System.Numerics;
+using Valet.Board;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
+using Valet.Engine.Tweens;
 using Valet.Level;
 using Valet.Scenes;
 
@@ -20,13 +22,43 @@ public abstract class PlayTestBase : LevelTestBase
 
     protected HeadlessBackend Backend { get; }
 
+    /// <summary>Plays <paramref name="level"/> as the player's first classic level.</summary>
+    protected void OpenGame(Valet.Level.Level level)
+    {
+        var classic = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
+        classic.levels = [level, .. classic.levels.Skip(1)];
+        LevelDatabase.Classic = classic;
+        GameController.ReloadDatabases();
+        OpenGame();
+    }
+
+    protected static LevelDatabase Catalogue => GameController.levelDatabase;
+
+    /// <summary>A short car facing Down whose footprint's top-left cell is (x, y).</summary>
+    protected static MovableObjectData Vertical(int x, int y) => new(Catalogue.movableObjects[0], new IntVector2(x + 1, y + 2), 180);
+
+    /// <summary>A short car facing Right whose footprint's top-left cell is (x, y).</summary>
+    protected static MovableObjectData Horizontal(int x, int y) => new(Catalogue.movableObjects[0], new IntVector2(x + 2, y), 90);
+
+    protected static ObstacleData Hydrant(int x, int y) => new() { element = Catalogue.obstacles[0], position = new IntVector2(x, y) };
+
+    protected static HumanData Pedestrian(int x, int y) =>
+        new() { element = Catalogue.obstacles[(int)EObjectId.Human], position = new IntVector2(x, y), Path = [new IntVector2(x, y)] };
+
+    protected static MovableController CarAt(int x, int y) =>
+        LevelObjectsSpawner.movables.Single(c => c.PositionInGridLevel2D() == new PPoint(x, y));
+
+    protected static bool AllStill() => LevelObjectsSpawner.movables.All(c => !c.isMoving && !c.isCollisionMovement && !c.IsTilting);
+
     /// <summary>Loads the gameplay scene and waits until its cars stand and the board takes input.</summary>
     protected void OpenGame()
     {
         SceneManager.LoadScene(GameScenes.Game);
         Assert.True(StepFrames(() => UITouchHandler.Enabled && LevelObjectsSpawner.movables.Count > 0 && !LevelObjectsSpawner.IsSpawningCar, 600),
             "the level never took input");
-        Step(10);
+        // Let the camera settle on the board.
+        StepFrames(() => !TweenManager.IsTweening(CameraController.PositionTweenId), 300);
+        Step(2);
     }
 
     protected bool StepFrames(Func<bool> done, int maxFrames)
