@@ -325,16 +325,16 @@ public partial class MovableController
     public void Collide(Vector3 direction)
     {
         IsTilting = true;
-        float yaw = Transform.EulerAngles.Y;
-        float a = yaw is 90f or 270f ? 1f : -1f;
-        float b = yaw is 180f or 0f ? 1f : -1f;
-        tiltingCorou = StartRoutine(Tilt(direction.Z * a, direction.X * b));
+        tiltingCorou = StartRoutine(Tilt(direction));
         if (tiltingCorou == null) IsTilting = false;
         Emoji?.Show();
     }
 
-    /// <summary>The wobble of the body through the configured keyframes, then back to rest.</summary>
-    public IEnumerator Tilt(float xRotation, float zRotation)
+    /// <summary>
+    /// The wobble of the body through the configured keyframes, leaning along <paramref name="direction"/>
+    /// (world) by each keyframe's angle, then back to rest.
+    /// </summary>
+    public IEnumerator Tilt(Vector3 direction)
     {
         var part = body;
         if (part == null)
@@ -342,27 +342,34 @@ public partial class MovableController
             IsTilting = false;
             yield break;
         }
-        var rest = part.LocalEulerAngles;
-        var start = rest;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (Transform.EulerAngles.Y + 90f) * MathF.PI / 180f);
-        var v = Vector3.Transform(new Vector3(xRotation, 0f, zRotation), turn);
+        var rest = part.LocalRotation;
+        // Lean the body's top towards the push: turn about up x push, in the car's own frame.
+        var push = Transform.InverseTransformDirection(direction);
+        push.Y = 0f;
+        var axis = Vector3.Cross(Vector3.UnitY, push);
+        if (axis.LengthSquared() < 1e-8f)
+        {
+            IsTilting = false;
+            yield break;
+        }
+        axis = Vector3.Normalize(axis);
+        float angle = 0f;
         foreach (var step in GameConfigurations.Current.CollisionData)
         {
             if (step == null) continue;
-            var target = v * step.Offset + new Vector3(0f, 90f, 0f);
-            float clock = 0f, duration = MathF.Max(1e-4f, step.Duration);
+            float from = angle, clock = 0f, duration = MathF.Max(1e-4f, step.Duration);
             while (true)
             {
                 clock += Time.DeltaTime;
                 float k = Easing.Evaluate(step.EaseFunction, MathF.Min(1f, clock / duration));
-                part.LocalEulerAngles = start + (target - start) * k;
+                angle = from + (step.Offset - from) * k;
+                part.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(axis, angle * MathF.PI / 180f));
                 if (clock >= duration) break;
                 yield return null;
             }
-            start = part.LocalEulerAngles;
             yield return null;
         }
-        part.LocalEulerAngles = rest;
+        part.LocalRotation = rest;
         IsTilting = false;
     }
 
