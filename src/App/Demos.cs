@@ -12,6 +12,15 @@ public static class Demos
 
         // Queued popups, the toast, badges, tabs and a scrolling list.
         ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },
+
+        // The win screen's widgets: result emoji, gift ring, environment gift card and compliment quests.
+        ["widgets"] = () => { Valet.Scenes.WidgetsDemoScene.Register(); return Valet.Scenes.WidgetsDemoScene.Name; },
+
+        // The in-level HUD of each mode, the boss and challenge timers and a coin fly-in.
+        ["hud"] = () => { Valet.Scenes.HudDemoScenes.RegisterHudDemo(); return Valet.Scenes.HudDemoScenes.HudDemoScene; },
+
+        // The win dialog (gift bar, multiplied claim, quests) and then the fail dialog.
+        ["results"] = () => { Valet.Scenes.ResultsDemo.Register(); return Valet.Scenes.ResultsDemo.SceneName; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;

@@ -6,7 +6,7 @@ namespace Valet.Engine.Tweens;
 internal static class Shapes
 {
     // Shakes draw from their own generator: the shared seeded one must not be disturbed by animation.
-    private static readonly System.Random s_random = new();
+    private static readonly Valet.Board.SeededRandom s_random = new(Environment.TickCount);
 
     /// <summary>
     /// Swings out along <paramref name="punch"/> and back <paramref name="vibrato"/> times with a shrinking
@@ -122,9 +122,9 @@ internal static class Shapes
         for (int tries = 0; tries < 8; tries++)
         {
             var v = new Vector3(
-                (float)(s_random.NextDouble() * 2 - 1),
-                (float)(s_random.NextDouble() * 2 - 1),
-                (float)(s_random.NextDouble() * 2 - 1)) * mask;
+                s_random.Range(-1f, 1f),
+                s_random.Range(-1f, 1f),
+                s_random.Range(-1f, 1f)) * mask;
             if (v.LengthSquared() > 1e-4f) return Vector3.Normalize(v);
         }
         return mask.LengthSquared() > 0f ? Vector3.Normalize(mask) : Vector3.Zero;

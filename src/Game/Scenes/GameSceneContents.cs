@@ -3,6 +3,7 @@ using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Rendering;
 using Valet.Level;
+using Valet.Services;
 
 namespace Valet.Scenes;
 
@@ -12,6 +13,9 @@ public static class GameSceneContents
     public static void Build(SceneGame sceneGame, Camera camera, GameObject sun)
     {
         PGameLogic.Services = new GameLogicServices();
+        ServiceLinks.GameMode = () => GameController.GameMode;
+        ServiceLinks.ChallengeDifficulty = () => GameController.ChallengeDifficulty;
+        ServiceLinks.CurrentLevelId = () => GameController.CurrentLevelId;
         LevelController.SceneGame = sceneGame;
         var manager = SceneGameManager.Instance;
         if (manager != null) manager.SceneMain = sceneGame;

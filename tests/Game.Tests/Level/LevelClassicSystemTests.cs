@@ -90,6 +90,9 @@ public sealed class LevelClassicSystemTests : LevelTestBase
     [Fact]
     public void The_shipped_system_plays_the_hand_made_list_from_level_four()
     {
+        // Other tests put their own classic database in place; link against the shipped one.
+        LevelDatabase.Classic = null;
+        LevelClassicSystem.Reload();
         var system = LevelClassicSystem.Ins!;
         var level = system.GetLevel(4)!;
         Assert.Same(system.LevelManualFixed!.GetLevel(0), level);

@@ -10,7 +10,7 @@ namespace Valet.Level;
 /// A pedestrian: a one-cell obstacle that walks its path of cells to the far end and back. Placed from
 /// its level record; its waypoints are the path there and back again.
 /// </summary>
-public class HumanController : ObstacleController
+public partial class HumanController : ObstacleController
 {
     public static readonly Vector3 BlockingBoxSize = new(0.7f, 0.8f, 0.7f);
 

@@ -61,7 +61,9 @@ public partial class MovableController : Component, IHintSceneCar
 
     public BoxCollider? boxCollider { get; private set; }
 
-    public EmojiUI? Emoji { get; private set; }
+    private EmojiUI? _emoji;
+
+    public EmojiUI? Emoji => _emoji.IsNull() ? _emoji = GetComponentInChildren<EmojiUI>(true) : _emoji;
 
     public MeshRenderer? movableRenderer { get; private set; }
 
@@ -84,7 +86,6 @@ public partial class MovableController : Component, IHintSceneCar
         maxSpeed = config.MaxSpeed;
         Rigidbody = GetComponent<Rigidbody>();
         boxCollider = GetComponent<BoxCollider>();
-        Emoji = GetComponentInChildren<EmojiUI>(true);
         movableRenderer = GetComponentsInChildren<MeshRenderer>(true).FirstOrDefault(r => r.GameObject.ActiveSelf);
         if (body == null && Transform.ChildCount > 0) body = Transform.GetChild(0);
     }

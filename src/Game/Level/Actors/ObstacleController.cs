@@ -11,7 +11,7 @@ namespace Valet.Level;
 /// A fixed obstacle on the board, placed on its cells from its level record; obstacle templates that
 /// move cycle their waypoints and switch their blocking box per waypoint. Base of the pedestrian.
 /// </summary>
-public class ObstacleController : Component
+public partial class ObstacleController : Component
 {
     public const string ConcreteFenceId = "ConcreteFence";
     public const string BollardId = "Bollard";

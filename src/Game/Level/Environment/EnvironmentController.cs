@@ -38,8 +38,17 @@ public sealed class EnvironmentController : Component
     /// <summary>The pattern's tiling ("_Tiling"): x = board width / 3 after a transition.</summary>
     public Vector4 Tiling { get; private set; } = new(1f, 1f, 0f, 0f);
 
+    /// <summary>Whether the look comes from the level art (rebuilt per board size) rather than the plain pieces.</summary>
+    public bool usesArt;
+
+    /// <summary>The level art of the current board size.</summary>
+    public Transform? artRoot;
+
+    /// <summary>Whether new sceneries take the level art's look.</summary>
+    public static bool UseArt = true;
+
     /// <summary>The scenery of the selected environment skin.</summary>
-    public static EnvironmentController Create() => ExitRoads.Attach(EnvironmentScenery.Build());
+    public static EnvironmentController Create() => ExitRoads.Attach(EnvironmentScenery.Build(UseArt));
 
     protected override void OnCreate()
     {
@@ -129,9 +138,38 @@ public sealed class EnvironmentController : Component
             topParkingLot.Size = l.LotSize;
         }
         parkingPatternMaterial?.Show(w, h);
+        ApplyArt(w, h);
         DisplayParkingLot(level);
         if (clear) EnvironmentStartPanel?.Init(level);
     }
+
+    /// <summary>Puts up the level art for a board size and takes its exit road, barrier and scanner.</summary>
+    private void ApplyArt(int w, int h)
+    {
+        if (!usesArt) return;
+        if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h)) return;
+        if (artRoot != null) Destroy(artRoot.GameObject);
+        var art = EnvironmentArt.Build(w, h);
+        art.Name = ArtName(w, h);
+        art.Transform.SetParent(Transform, false);
+        artRoot = art.Transform;
+        var roads = artRoot.Find("Roads");
+        leftOutRoadStartPoint = roads?.Find("ExitStart");
+        leftOutRoadMidPoint = roads?.Find("ExitMid");
+        leftOutRoadEndPoint = roads?.Find("ExitEnd");
+        barrier = artRoot.Find("Barrier");
+        exitScanner = artRoot.Find("Scanner");
+        if (exitScanner != null && exitScanner.GameObject.GetComponent<Engine.Physics.BoxCollider>() == null)
+        {
+            var g = EnvironmentGeometry.Current;
+            var trigger = exitScanner.GameObject.AddComponent<Engine.Physics.BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Center = new Vector3(0f, g.scannerSize.Y / 2f, 0f);
+            trigger.Size = g.scannerSize;
+        }
+    }
+
+    private static string ArtName(int w, int h) => "EnvironmentArt " + w + "x" + h;
 
     /// <summary>Copies the layout of another scenery (a skin change in the start or win stage).</summary>
     public void Init(EnvironmentController refference)
@@ -152,6 +190,7 @@ public sealed class EnvironmentController : Component
         CopyWorld(topRoad, refference.topRoad, scale: false);
         CopyWorld(rightRoad, refference.rightRoad, scale: false);
         CopyWorld(bottomRoad, refference.bottomRoad, scale: false);
+        if (refference.parkingPatternMaterial != null) ApplyArt(refference.parkingPatternMaterial.Width, refference.parkingPatternMaterial.Height);
     }
 
     /// <summary>Moves every piece to the new board's layout in 0.5 s.</summary>
@@ -186,6 +225,7 @@ public sealed class EnvironmentController : Component
                 .SetEase(Ease.InOutSine).SetTarget(this);
         }
         parkingPatternMaterial?.Morph(w, h, TransitionSeconds);
+        ApplyArt(w, h);
         DisplayParkingLot(level);
         Tiling = new Vector4(w / 3, 1f, 0f, 0f);
     }

@@ -24,14 +24,23 @@ public static class EnvironmentScenery
 
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
-    public static EnvironmentController Build()
+    /// <summary>
+    /// The scenery's pieces. With <paramref name="useArt"/> the pieces are bare anchors and the look comes
+    /// from the level art, rebuilt for each board size; without it the plain stand-in look is built here.
+    /// </summary>
+    public static EnvironmentController Build(bool useArt)
     {
         var g = EnvironmentGeometry.Current;
         float rw = g.roadWidth, len = g.roadLength;
+        _plain = !useArt;
 
         var root = new GameObject("Environment");
         root.AddComponent<EnvironmentStartPanel>();
         var e = root.AddComponent<EnvironmentController>();
+        e.usesArt = useArt;
+
+        // Centre lines of the ring's sides, measured from each side's corner anchor.
+        float centre = useArt ? EnvironmentArt.RoadCentre - 0.25f : rw / 2f;
 
         Part(root.Transform, "Grass", Plane(400f, 400f), Grass, new Vector3(10f, -0.03f, 10f));
 
@@ -52,27 +61,31 @@ public static class EnvironmentScenery
         // The ring road: each side anchored at its inner corner and long enough for any board.
         e.topRoad = Anchor(root, "TopRoad", Vector3.Zero, 0f);
         Road(e.topRoad, new Vector3((len - rw) / 2f, 0.004f, rw / 2f), new Vector2(len + rw, rw), alongX: true, rw / 2f, 0f, 30f);
-        e.topRoadStartPoint = Point(e.topRoad, "TopRoadStartPoint", new Vector3(0f, 0f, rw / 2f));
-        e.topRoadEndPoint = Point(e.topRoad, "TopRoadEndPoint", new Vector3(10f, 0f, rw / 2f));
+        e.topRoadStartPoint = Point(e.topRoad, "TopRoadStartPoint", new Vector3(0f, 0f, centre));
+        e.topRoadEndPoint = Point(e.topRoad, "TopRoadEndPoint", new Vector3(10f, 0f, centre));
 
         e.rightRoad = Anchor(root, "RightRoad", Vector3.Zero, 0f);
         Road(e.rightRoad, new Vector3(rw / 2f, 0.003f, -len / 2f), new Vector2(rw, len), alongX: false, rw / 2f, -30f, 0f);
-        e.rightRoadStartPoint = Point(e.rightRoad, "RightRoadStartPoint", new Vector3(rw / 2f, 0f, 0f));
-        e.rightRoadEndPoint = Point(e.rightRoad, "RightRoadEndPoint", new Vector3(rw / 2f, 0f, -10f));
+        e.rightRoadStartPoint = Point(e.rightRoad, "RightRoadStartPoint", new Vector3(centre, 0f, 0f));
+        e.rightRoadEndPoint = Point(e.rightRoad, "RightRoadEndPoint", new Vector3(centre, 0f, -10f));
 
         e.bottomRoad = Anchor(root, "BottomRoad", Vector3.Zero, 0f);
         Road(e.bottomRoad, new Vector3((rw - len) / 2f, 0.002f, -rw / 2f), new Vector2(len + rw, rw), alongX: true, -rw / 2f, -30f, 0f);
-        e.bottomRoadStartPoint = Point(e.bottomRoad, "BottomRoadStartPoint", new Vector3(0f, 0f, -rw / 2f));
-        e.bottomRoadEndPoint = Point(e.bottomRoad, "BottomRoadEndPoint", new Vector3(-10f, 0f, -rw / 2f));
+        e.bottomRoadStartPoint = Point(e.bottomRoad, "BottomRoadStartPoint", new Vector3(0f, 0f, -centre));
+        e.bottomRoadEndPoint = Point(e.bottomRoad, "BottomRoadEndPoint", new Vector3(-10f, 0f, -centre));
 
         // The left side runs on past the board's near edge as the exit road.
         e.leftRoad = Anchor(root, "LeftRoad", new Vector3(-0.25f, 0f, 0f), 0f);
         Road(e.leftRoad, new Vector3(-rw / 2f, 0.001f, len / 4f), new Vector2(rw, len * 1.5f), alongX: false, -rw / 2f, -30f, 40f);
-        e.leftOutRoadStartPoint = WorldPoint(e.leftRoad, "LeftOutRoadStartPoint", g.exitStart);
-        e.leftOutRoadMidPoint = WorldPoint(e.leftRoad, "LeftOutRoadMidPoint", g.exitMid);
-        e.leftOutRoadEndPoint = WorldPoint(e.leftRoad, "LeftOutRoadEndPoint", g.exitEnd);
-        e.barrier = Barrier(e.leftRoad, g);
-        e.exitScanner = Scanner(e.leftRoad, g);
+        if (!useArt)
+        {
+            // The art brings its own exit (points, barrier and scanner) with every board size.
+            e.leftOutRoadStartPoint = WorldPoint(e.leftRoad, "LeftOutRoadStartPoint", g.exitStart);
+            e.leftOutRoadMidPoint = WorldPoint(e.leftRoad, "LeftOutRoadMidPoint", g.exitMid);
+            e.leftOutRoadEndPoint = WorldPoint(e.leftRoad, "LeftOutRoadEndPoint", g.exitEnd);
+            e.barrier = Barrier(e.leftRoad, g);
+            e.exitScanner = Scanner(e.leftRoad, g);
+        }
 
         // The lot: three strips under the board (pivots at their corners) and the painted pattern.
         e.bottomParking = Strip(root, "BottomParking", new Vector3(-0.5f, 0f, -0.5f));
@@ -83,6 +96,12 @@ public static class EnvironmentScenery
         e.parkingPatternMaterial = pattern.AddComponent<ParkingPattern>();
         e.bottomParkingLot = Bays(root, "BottomParkingLot", +1f, g);
         e.topParkingLot = Bays(root, "TopParkingLot", -1f, g);
+        if (useArt)
+        {
+            // Bays and pattern keep their layout and states; the art's lot paints them.
+            e.parkingPatternMaterial.Paint.Color = new Color(1f, 1f, 1f, 0f);
+            e.bottomParkingLot.Hidden = e.topParkingLot.Hidden = true;
+        }
         return e;
     }
 
@@ -253,11 +272,14 @@ public static class EnvironmentScenery
         Part(t, "CrownTop", Sphere(0.5f * s), leaf, new Vector3(0.12f, 1.8f * s, 0.05f));
     }
 
+    private static bool _plain = true;
+
     private static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 local, bool shadows = true)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = local;
+        if (!_plain) return go;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = StandInPieces.MaterialOf(color);

@@ -23,6 +23,9 @@ public sealed class ParkingBays : Component
 
     public float BayWidth = 2.44f;
 
+    /// <summary>Keeps the layout without drawing (another painter draws the bays).</summary>
+    public bool Hidden;
+
     public Vector2 Size
     {
         get => _size;
@@ -65,6 +68,7 @@ public sealed class ParkingBays : Component
     {
         var go = new GameObject(name);
         go.Transform.SetParent(Transform, false);
+        if (Hidden) return go.Transform;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = _unit ??= MeshBuilder.Box(1f, 1f, 1f);
         renderer.Material = _paint;

@@ -51,6 +51,7 @@ public sealed class ParkingPattern : Component
     {
         var go = new GameObject("PatternLine");
         go.Transform.SetParent(Transform, false);
+        if (Paint.Color.A <= 0f) return go.Transform;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = _unit ??= MeshBuilder.Box(1f, 1f, 1f);
         renderer.Material = Paint;

@@ -11,7 +11,7 @@ namespace Valet.Level;
 /// spawner for the opening, the transition and the replay, and answers the drive-out queries.
 /// </summary>
 [ExecutionOrder(-10)]
-public sealed class LevelController : Component
+public sealed partial class LevelController : Component
 {
     public const float OpeningTouchDelay = 1f;
     public const float ReplayHudFadeSeconds = 0.25f;

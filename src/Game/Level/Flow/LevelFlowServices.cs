@@ -1,5 +1,7 @@
 using Valet.Board;
 using Valet.Core;
+using Valet.Services;
+using Valet.UI;
 
 namespace Valet.Level;
 
@@ -11,31 +13,31 @@ public static class LevelFlowServices
 {
     // ---- Ads and analytics ----
 
-    public static Action ShowBanner = () => { };
+    public static Action ShowBanner = AdsManager.ShowBanner;
 
     /// <summary>An interstitial at a placement for a mode name; the flow never waits for it.</summary>
-    public static Action<string, string> ShowInterstitial = (_, _) => { };
+    public static Action<string, string> ShowInterstitial = (placement, mode) => AdsManager.ShowInterstitial(_ => { }, placement, mode);
 
     /// <summary>The level-interval rule: may an interstitial show at this classic level number.</summary>
-    public static Func<int, bool> IsCanShowInterstitial = _ => false;
+    public static Func<int, bool> IsCanShowInterstitial = GameConfig.IsCanShowInterstitial;
 
-    public static Action RequestAdsInGame = () => { };
+    public static Action RequestAdsInGame = AdsManager.RequestAdsInGame;
 
-    public static Action LogEventLevelStart = () => { };
+    public static Action LogEventLevelStart = FirebaseAnalyticsController.LogEventLevelStart;
 
     /// <summary>A level end: success and the placement text (none for a plain end).</summary>
-    public static Action<bool, string?> LogEventLevelEnd = (_, _) => { };
+    public static Action<bool, string?> LogEventLevelEnd = FirebaseAnalyticsController.LogEventLevelEnd;
 
     // ---- Screens ----
 
-    public static Func<bool> IsEmptyStack = () => true;
+    public static Func<bool> IsEmptyStack = () => UIDialogController.Instance?.IsEmptyStack() ?? true;
 
-    public static Action ShowDialogsInStack = () => { };
+    public static Action ShowDialogsInStack = () => UIDialogController.Instance?.ShowDialogsInStack();
 
     public static Action ShowTasksDialog = () => { };
 
     /// <summary>Fades the gameplay HUD to an alpha over seconds.</summary>
-    public static Action<float, float> FadeGameplayUI = (_, _) => { };
+    public static Action<float, float> FadeGameplayUI = (value, seconds) => UIDialogController.Instance?.FadeGameplayUI(value, seconds);
 
     /// <summary>Replaces the queued challenge tutorial by the city-unlock dialog, shown once no car spawns.</summary>
     public static Action QueueUnlockCityDialog = () => { };

@@ -23,10 +23,14 @@ public static class LevelPieceFactory
     /// <summary>Name prefix of the model parts that take the car's colour.</summary>
     public const string PaintPrefix = "Paint";
 
-    // The look of each piece. A car model lies along its local z, front towards +z, one unit per cell.
-    public static Func<ECarSize, IntVector2, GameObject> CarModel = StandInPieces.Car;
-    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = StandInPieces.Obstacle;
-    public static Func<int, GameObject> PedestrianModel = StandInPieces.Pedestrian;
+    // The look of each piece. A car model lies along its local z, front towards +z, one unit per cell;
+    // every model stands on the centre of its footprint. The plain stand-ins remain for tools and tests.
+    public static Func<ECarSize, IntVector2, GameObject> CarModel = (size, _) => CarArt.Build(size, Engine.Color.White);
+    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = ObstacleArt.Build;
+    public static Func<int, GameObject> PedestrianModel = PedestrianArt.Build;
+
+    /// <summary>Name of the model part that tilts when hit, when the model has one.</summary>
+    public const string TiltPartName = "Body";
 
     /// <summary>The turn of a car model inside its car (its base rotation).</summary>
     public static Vector3 CarModelEuler = Vector3.Zero;
@@ -72,7 +76,8 @@ public static class LevelPieceFactory
         car.body = model.Transform;
         car.baseEulerRotation = CarModelEuler;
         foreach (var r in model.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true))
-            if (r.GameObject.Name.StartsWith(PaintPrefix, StringComparison.Ordinal)) car.paintRenderers.Add(r);
+            if (r.GameObject.Name.StartsWith(PaintPrefix, StringComparison.Ordinal) || r.GameObject.Name == CarArt.BodyName)
+                car.paintRenderers.Add(r);
         go.AddComponent<EmojiUI>();
         return go;
     }
@@ -87,7 +92,7 @@ public static class LevelPieceFactory
         collider.Center = new Vector3(0f, 0.5f, 0f);
         collider.Size = new Vector3(size.x * 0.8f, 1f, size.y * 0.8f);
         var obstacle = go.AddComponent<ObstacleController>();
-        obstacle.collidablePart = model.Transform;
+        obstacle.collidablePart = model.Transform.Find(TiltPartName) ?? model.Transform;
         obstacle.blockingCollider = collider;
         return go;
     }
@@ -106,7 +111,7 @@ public static class LevelPieceFactory
         body.IsKinematic = true;
         body.UseGravity = false;
         var human = go.AddComponent<HumanController>();
-        human.collidablePart = model.Transform;
+        human.collidablePart = model.Transform.Find(TiltPartName) ?? model.Transform;
         human.movablePart = moving.Transform;
         human.blockingCollider = collider;
         collider.Size = HumanController.BlockingBoxSize;

@@ -1,0 +1,228 @@
+using System.Collections;
+using Valet.Board;
+using Valet.Core;
+using Valet.Economy;
+using Valet.Engine;
+using Valet.Level;
+using Valet.Services;
+
+namespace Valet.UI;
+
+/// <summary>
+/// What the win and fail dialogs reach outside themselves: the level flow, the HUD, ads, analytics and
+/// the follow-up popups of other screens. Each is a replaceable function with a harmless stand-in, so
+/// the dialogs run (and are tested) before and without those screens; their owners set them at start-up.
+/// </summary>
+public static class ResultServices
+{
+    // Level flow.
+
+    /// <summary>The mode being played.</summary>
+    public static Func<EGameMode> GameMode { get; set; } = null!;
+
+    /// <summary>True on a free-the-bus level (never in this build).</summary>
+    public static Func<bool> IsFreeTheBusLevel { get; set; } = null!;
+
+    /// <summary>The 0-based level number of the current mode.</summary>
+    public static Func<int> CurrentLevelId { get; set; } = null!;
+
+    public static Func<int> MoveLeft { get; set; } = null!;
+
+    public static Func<float> TimeLeft { get; set; } = null!;
+
+    /// <summary>The designed moves of the level being played (the free-the-bus revive refills them).</summary>
+    public static Func<int> LevelMoves { get; set; } = null!;
+
+    /// <summary>Adds moves in move-limited levels and returns the new count.</summary>
+    public static Func<int, int> AddMove { get; set; } = null!;
+
+    public static Action<int> AddTime { get; set; } = null!;
+
+    public static Action StartCountDown { get; set; } = null!;
+
+    public static Action StopCountDown { get; set; } = null!;
+
+    public static Action ResetVariables { get; set; } = null!;
+
+    /// <summary>The pedestrian-hit revive outside find-the-car: the hit pairs cleared.</summary>
+    public static Action DestroyCollisionPair { get; set; } = null!;
+
+    /// <summary>The pedestrian-hit revive of find-the-car levels.</summary>
+    public static Action ReviveHitGrannyFindCar { get; set; } = null!;
+
+    /// <summary>The pedestrians hit and the cars that hit them in this failure.</summary>
+    public static Func<int> HumansHit { get; set; } = null!;
+
+    public static Func<int> CarsHit { get; set; } = null!;
+
+    public static Func<bool> IsSpawningCar { get; set; } = null!;
+
+    public static Action ReplayLevel { get; set; } = null!;
+
+    /// <summary>NextLevel(withTransition, isForceShowAds, isRemoveAds, fromPlacement).</summary>
+    public static Action<bool, bool, bool, string> NextLevel { get; set; } = null!;
+
+    /// <summary>Runs a routine on the level controller (it outlives the dialogs' own objects).</summary>
+    public static Action<IEnumerator> RunOnLevelController { get; set; } = null!;
+
+    /// <summary>Touch input over the board on or off.</summary>
+    public static Action<bool> SetTouchEnabled { get; set; } = null!;
+
+    /// <summary>Makes every spawned car interactable again.</summary>
+    public static Action ResetInteractables { get; set; } = null!;
+
+    /// <summary>Whether the escape challenge just won was won for the first time.</summary>
+    public static Func<bool> IsChallengeFirstWin { get; set; } = null!;
+
+    /// <summary>The reward of the current escape challenge.</summary>
+    public static Func<int> ChallengeReward { get; set; } = null!;
+
+    /// <summary>Whether the next classic level is a boss level.</summary>
+    public static Func<bool> IsNextClassicBossLevel { get; set; } = null!;
+
+    /// <summary>Whether the next classic level is a find-the-car level.</summary>
+    public static Func<bool> IsNextClassicFindCarLevel { get; set; } = null!;
+
+    /// <summary>The find-the-car test level flag, cleared when the win dialog closes.</summary>
+    public static Action ClearFindCarLevelTest { get; set; } = null!;
+
+    // HUD.
+
+    /// <summary>Refreshes the mode's HUD panel: (mode, level, moves, seconds).</summary>
+    public static Action<EGameMode, int, int, float> RefreshModePanel { get; set; } = null!;
+
+    /// <summary>Writes a text into the mode's HUD timer.</summary>
+    public static Action<string> SetModeTimerText { get; set; } = null!;
+
+    public static Action<bool> SetInteractableGenerateButton { get; set; } = null!;
+
+    public static Action CheckVisibleHintSkip { get; set; } = null!;
+
+    public static Action ExitFreeTheBus { get; set; } = null!;
+
+    // Ads and analytics.
+
+    /// <summary>A rewarded ad: (callback(earned), placement, showErrorMessage, modeName). The answer comes once.</summary>
+    public static Action<Action<bool>, string, bool, string> ShowRewarded { get; set; } = null!;
+
+    /// <summary>An interstitial: (callback(shown), placement, modeName).</summary>
+    public static Action<Action<bool>, string, string> ShowInterstitial { get; set; } = null!;
+
+    /// <summary>A coin-source report: (coins, placement).</summary>
+    public static Action<int, string> ReportCoinSource { get; set; } = null!;
+
+    // Widgets and follow-up popups.
+
+    /// <summary>Shows the compliment quests in the given host after the given update delay.</summary>
+    public static Action<Transform, float> ShowCompliments { get; set; } = null!;
+
+    /// <summary>True while a compliment slot plays its change effect.</summary>
+    public static Func<bool> IsComplimentSlotPlayingEffect { get; set; } = null!;
+
+    /// <summary>The compliment panel's ad-pending flag, also the continue button's double-press guard.</summary>
+    public static bool ComplimentInWatchAds { get; set; }
+
+    /// <summary>Coins fly from one rectangle to another: (icons, from, to, onFirstArrival). Zero icons call back at once.</summary>
+    public static Action<int, Transform, Transform, Action> FlyCoins { get; set; } = null!;
+
+    /// <summary>True while a coin fly-in runs.</summary>
+    public static Func<bool> IsCoinFlySpawning { get; set; } = null!;
+
+    /// <summary>Shows the environment unlock at once for the id; calls back when it has closed.</summary>
+    public static Action<int, Action> ShowEnvironmentUnlock { get; set; } = null!;
+
+    public static Action QueueFindCarOffer { get; set; } = null!;
+
+    public static Action QueueBossOffer { get; set; } = null!;
+
+    public static Action QueueChallengeList { get; set; } = null!;
+
+    /// <summary>True when the race phase is the start phase (no race running).</summary>
+    public static Func<bool> IsRaceStartPhase { get; set; } = null!;
+
+    /// <summary>True when the race dialog is already queued.</summary>
+    public static Func<bool> IsRaceDialogQueued { get; set; } = null!;
+
+    /// <summary>Queues the race offer when today's race is due.</summary>
+    public static Action CheckShowRacingToday { get; set; } = null!;
+
+    public static Func<bool> CheckUnlockTrailByLevelBoss { get; set; } = null!;
+
+    public static Func<bool> CheckUnlockGrannyByNormalChallengeWins { get; set; } = null!;
+
+    /// <summary>Queues one skin-unlock offer: (kind, id).</summary>
+    public static Action<ShopItemType, int> QueueSkinUnlock { get; set; } = null!;
+
+    public static Action QueueRating { get; set; } = null!;
+
+    /// <summary>Queues the daily reward when today's is due.</summary>
+    public static Action CheckDailyReward { get; set; } = null!;
+
+    static ResultServices() => Reset();
+
+    /// <summary>Back to the stand-ins (tests and scene resets).</summary>
+    public static void Reset()
+    {
+        GameMode = () => GameController.GameMode;
+        IsFreeTheBusLevel = () => GameController.CurrentLevelIsClassicFTEC;
+        CurrentLevelId = () => GameController.CurrentLevelId;
+        MoveLeft = () => GameController.instance?.moveLeft ?? 0;
+        TimeLeft = () => GameController.instance?.TimeLeft ?? 0f;
+        LevelMoves = () => LevelController.CurrentLevel?.moves ?? 0;
+        AddMove = n => GameController.instance?.AddMove(n, false) ?? 0;
+        AddTime = s => GameController.AddTime(s);
+        StartCountDown = () => GameController.instance?.StartCountDown();
+        StopCountDown = () => GameController.instance?.StopCountDown();
+        ResetVariables = GameController.ResetVariables;
+        DestroyCollisionPair = () => { };
+        ReviveHitGrannyFindCar = () => { };
+        HumansHit = () => 0;
+        CarsHit = () => 0;
+        IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
+        ReplayLevel = GameController.ReplayLevel;
+        NextLevel = (transition, force, remove, placement) => GameController.instance?.NextLevel(transition, force, remove, placement);
+        RunOnLevelController = routine =>
+        {
+            // The level controller outlives the dialogs; without one the dialog controller runs it.
+            Component? host = GameController.instance;
+            if (host.IsNull() || !host!.IsActiveAndEnabled) host = UIDialogController.Instance;
+            if (host != null) host.StartRoutine(routine);
+        };
+        SetTouchEnabled = on => UITouchHandler.Enabled = on;
+        ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
+        IsChallengeFirstWin = () => false;
+        ChallengeReward = () => 0;
+        IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
+        IsNextClassicFindCarLevel = () => GameConfig.IsShowFindCarMode(UserProfileData.Ins.CurrentlevelClassic);
+        ClearFindCarLevelTest = () => { };
+
+        RefreshModePanel = (_, _, _, _) => { };
+        SetModeTimerText = _ => { };
+        SetInteractableGenerateButton = _ => { };
+        CheckVisibleHintSkip = () => { };
+        ExitFreeTheBus = () => { };
+
+        ShowRewarded = (callback, placement, showError, mode) =>
+            AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
+        ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
+        ReportCoinSource = FirebaseAnalyticsController.LogEventCoinSource;
+
+        ShowCompliments = (_, _) => { };
+        IsComplimentSlotPlayingEffect = () => false;
+        ComplimentInWatchAds = false;
+        FlyCoins = ResultCoinFly.Fly;
+        IsCoinFlySpawning = () => ResultCoinFly.IsSpawning;
+        ShowEnvironmentUnlock = (_, closed) => closed();
+        QueueFindCarOffer = () => { };
+        QueueBossOffer = () => { };
+        QueueChallengeList = () => { };
+        IsRaceStartPhase = () => true;
+        IsRaceDialogQueued = () => false;
+        CheckShowRacingToday = () => { };
+        CheckUnlockTrailByLevelBoss = () => false;
+        CheckUnlockGrannyByNormalChallengeWins = () => false;
+        QueueSkinUnlock = (_, _) => { };
+        QueueRating = () => { };
+        CheckDailyReward = () => { };
+    }
+}
