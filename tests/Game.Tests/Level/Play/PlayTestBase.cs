@@ -25,11 +25,26 @@ public abstract class PlayTestBase : LevelTestBase
     /// <summary>Plays <paramref name="level"/> as the player's first classic level.</summary>
     protected void OpenGame(Valet.Level.Level level)
     {
+        // A private copy: the resource cache hands every reader the same database.
+        Resources.ClearCache();
         var classic = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
         classic.levels = [level, .. classic.levels.Skip(1)];
         LevelDatabase.Classic = classic;
         GameController.ReloadDatabases();
         OpenGame();
+    }
+
+    public override void Dispose()
+    {
+        var (mode, kind) = (EGameMode.Classic, Valet.Level.EGameType.Normal);
+        GameController.GameMode = mode;
+        GameController.GameType = kind;
+        Resources.ClearCache();
+        LevelDatabase.Classic = null;
+        GameController.ReloadDatabases();
+        GameController.gameLogic = null;
+        UITouchHandler.Enabled = false;
+        base.Dispose();
     }
 
     protected static LevelDatabase Catalogue => GameController.levelDatabase;
