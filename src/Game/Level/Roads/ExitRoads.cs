@@ -23,7 +23,9 @@ public static class ExitRoads
         if (e.topRoad?.GetComponent<RoadController>() != null) return e;
 
         // Each trigger sits on its road's anchor, which is the transform the drive-out queries compare.
-        AddRoad(e.topRoad, new Vector3(len / 2f, 0.5f, rw / 2f), new Vector3(len, 1f, rw));
+        // The top road's trigger starts at the board's left edge: cars coming up the left road pass
+        // beside it, so only cars that left over the top edge are in its list.
+        AddRoad(e.topRoad, new Vector3((len + 0.25f) / 2f, 0.5f, rw / 2f), new Vector3(len - 0.25f, 1f, rw));
         AddRoad(e.rightRoad, new Vector3(rw / 2f, 0.5f, (rw - len) / 2f), new Vector3(rw, 1f, len + rw));
         AddRoad(e.bottomRoad, new Vector3((rw - len) / 2f, 0.5f, -rw / 2f), new Vector3(len + rw, 1f, rw));
         AddRoad(e.leftRoad, new Vector3(-rw / 2f, 0.5f, len / 4f), new Vector3(rw, 1f, len * 1.5f));

@@ -63,12 +63,15 @@ public sealed class CarPlayTests : PlayTestBase
         Assert.Equal(moves - 4, MovesLeft);
     }
 
-    [Fact]
-    public void FreeCarsDriveOutAndTheLastCarOutWins()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FreeCarsDriveOutAndTheLastCarOutWins(bool art)
     {
         int wins = 0;
         var won = LevelFlowServices.OnWinCurrentMode;
         LevelFlowServices.OnWinCurrentMode = () => wins++;
+        EnvironmentController.UseArt = art;
         try
         {
             OpenGame(new Valet.Level.Level { size = new IntVector2(6, 8), movableObjects = [Vertical(0, 0), Horizontal(3, 6)] });
@@ -78,7 +81,13 @@ public sealed class CarPlayTests : PlayTestBase
             Drag(right, new Vector2(80f, 0f));
             Assert.True(StepFrames(() => up.IsFinishing && right.IsFinishing, 120));
             Assert.False(UITouchHandler.Enabled);
-            Assert.True(StepFrames(() => wins > 0, 900), "no win");
+            bool raised = false;
+            Assert.True(StepFrames(() =>
+            {
+                raised |= BarrierController.Instance?.currState == BarrierController.State.Up;
+                return wins > 0;
+            }, 900), "no win");
+            Assert.True(raised, "the barrier never rose");
             Assert.Empty(LevelObjectsSpawner.movables);
             Assert.True(StepFrames(() => !up.GameObject.ActiveSelf && !right.GameObject.ActiveSelf, 600));
             Assert.Equal(1, wins);
@@ -86,6 +95,7 @@ public sealed class CarPlayTests : PlayTestBase
         finally
         {
             LevelFlowServices.OnWinCurrentMode = won;
+            EnvironmentController.UseArt = true;
         }
     }
 
