@@ -70,6 +70,34 @@ public sealed class DriveOutTests : LevelTestBase
     }
 
     [Fact]
+    public void RestoredSnapshotResumesTheDriveOutAtItsStage()
+    {
+        var car = Car(new Vector3(-1.2f, 0f, 5f), 0f);
+        car.IsFinishing = true;
+        car.isMoving = true;
+        car.finishSnap = new MovableController.FinishSnap
+        {
+            stage = MovableController.FinishSnap.FinishStage.FINISHING,
+            position = new Vector3(-1.2f, 0f, 10f),
+            euler = Vector3.Zero,
+            finishPosition = new Vector3(-1.2f, 0f, 14f),
+        };
+        var state = car.CreateState();
+        car.Init(state, new MovableObjectData { MoveDirection = EMoveDirection.Down });
+        // Placed at the stage's start; its first step of 30 / 60 runs at once.
+        Assert.Equal(10.5f, car.Transform.Position.Z, 3);
+        Assert.True(StepFramesUntil(() => !car.GameObject.ActiveSelf, 120));
+        Assert.Equal(14f, car.Transform.Position.Z, 3);
+        Assert.False(car.IsFinishing);
+    }
+
+    private bool StepFramesUntil(Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++) Step();
+        return done();
+    }
+
+    [Fact]
     public void CarAheadWaitsWhileTheOtherIsCloseBehindThenDrivesOn()
     {
         var road = new GameObject("Road").Transform;
