@@ -39,7 +39,15 @@ public sealed class CarPlayTests : PlayTestBase
         Drag(byCar, Up);
         Assert.True(StepFrames(() => top.IsTilting, 60), "the parked car never tilted");
         Assert.True(GameController.instance!.isLeveBumCar);
-        Assert.True(StepFrames(AllStill, 240));
+        // The bumped car leans the way it was pushed (up the board), then rests upright again.
+        float lean = 0f;
+        Assert.True(StepFrames(() =>
+        {
+            lean = MathF.Max(lean, top.body!.Up.Z);
+            return AllStill();
+        }, 240));
+        Assert.True(lean > 0.15f, "lean " + lean);
+        Assert.Equal(1f, top.body!.Up.Y, 4);
         Assert.Equal(new PPoint(0, 3), byCar.PositionInGridLevel2D());
         Assert.Equal(new PPoint(0, 0), top.PositionInGridLevel2D());
         // The bounce ends exactly on a cell centre: the offset plus whole units.
