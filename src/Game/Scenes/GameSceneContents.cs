@@ -40,6 +40,8 @@ public static class GameSceneContents
         lights.EnableLight((int)LightManager.LightMode.Default);
 
         HudBuilder.Build();
+        // Board touch input: presses that land on the HUD never reach it.
+        new GameObject("TouchInput").AddComponent<UITouchHandler>();
 
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();

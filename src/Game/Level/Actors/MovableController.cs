@@ -179,6 +179,7 @@ public partial class MovableController : Component, IHintSceneCar
         public bool isMoving;
         public bool isFinishing;
         public bool isMovingBackwards;
+        public FinishSnap finishSnap;
     }
 
     public State CreateState() => new()
@@ -191,6 +192,7 @@ public partial class MovableController : Component, IHintSceneCar
         isMoving = isMoving,
         isFinishing = IsFinishing,
         isMovingBackwards = isMovingBackwards,
+        finishSnap = finishSnap,
     };
 
     public void Init(State state, MovableObjectData data)
@@ -205,12 +207,13 @@ public partial class MovableController : Component, IHintSceneCar
         isMovingBackwards = state.isMovingBackwards;
         SetCarColor(data.ColorIndex);
         if (body != null) body.LocalEulerAngles = baseEulerRotation;
-        Transform.Position = state.position;
-        Transform.EulerAngles = state.euler;
+        Transform.Position = IsFinishing ? state.finishSnap.position : state.position;
+        Transform.EulerAngles = IsFinishing ? state.finishSnap.euler : state.euler;
         Road = null;
         IsInteractable = true;
         GrayscaleIntensity = 0f;
         isCollisionMovement = false;
+        if (IsFinishing) StartRoutine(MoveToFinish(state.finishSnap));
     }
 
     public void SetInteractable(bool interactable) => IsInteractable = interactable;

@@ -48,7 +48,7 @@ public sealed class EnvironmentController : Component
     public static bool UseArt = true;
 
     /// <summary>The scenery of the selected environment skin.</summary>
-    public static EnvironmentController Create() => EnvironmentScenery.Build(UseArt);
+    public static EnvironmentController Create() => ExitRoads.Attach(EnvironmentScenery.Build(UseArt));
 
     protected override void OnCreate()
     {
