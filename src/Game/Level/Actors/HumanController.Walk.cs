@@ -21,8 +21,8 @@ public partial class HumanController
     public const float LimbSwingDegrees = 28f;
     public const float LimbSwingPerSecond = 9f;
 
-    /// <summary>Launches the thrown-car routine on a car that ran into a pedestrian (the car side owns it).</summary>
-    public static Func<MovableController, Vector3, IEnumerator?> ThrowCar = (_, _) => null;
+    /// <summary>The thrown-car routine of a car that ran into a pedestrian, started on that car.</summary>
+    public static Func<MovableController, Vector3, IEnumerator?> ThrowCar = (car, at) => car.PhysicallyAffected(at);
 
     private readonly List<Transform> _limbs = new();
     private readonly List<Quaternion> _limbRest = new();

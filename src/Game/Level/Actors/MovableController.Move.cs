@@ -33,7 +33,7 @@ public partial class MovableController
     }
 
     /// <summary>The level's loss by a pedestrian hit (the result handling sets it).</summary>
-    public static Action LostToPedestrian = () => { };
+    public static Action LostToPedestrian = () => GameController.instance?.GameOver(FailDialog.LoseReason.HitHuman);
 
     /// <summary>Runs once the car has stopped after a blocking contact; set by the touch input, never cleared here.</summary>
     public Action? OnStopMoving;
@@ -235,7 +235,9 @@ public partial class MovableController
         bool obstacleLayer = contact.Other.Layer == PhysicsLayer.Obstacle;
         if (obstacleLayer)
         {
-            // The obstacle's own wobble answers through its controller.
+            // The obstacle's own wobble answers through its controller (a pedestrian's hit throws this car).
+            var hit = contact.Transform?.GetComponent<ObstacleController>() ?? obstacle;
+            if (hit != null && !hit.IsTilting) hit.Collide(this, -movementDirection);
             _allHitsOnLastMove.Add(HitCollisionType.HitObstacle);
         }
         else if (contact.Other.Tag != WorldSpaceButtonTag && otherCar != null)

@@ -88,6 +88,13 @@ public sealed class UITouchHandler : Component
         foreach (var callback in game?.EventBeginMoveCarInLevel ?? []) callback();
         var car = dragData.Movable;
         isMouseDown = false;
+        if (TutorialController.Active)
+        {
+            // The swipe's way is read but not enforced; the tutorial follows the move's outcome.
+            TutorialController.Approve(delta);
+            TutorialController.OnCarDragged(car, car.TryMove(delta));
+            return;
+        }
         if (!car.TryMove(delta)) car.OnStopMoving = () => GameController.instance?.PlayHandHint();
     }
 

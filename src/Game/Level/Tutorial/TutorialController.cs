@@ -28,7 +28,7 @@ public sealed class TutorialController : Component
     public static bool Active;
 
     /// <summary>Sets or clears a car's stop callback (the car side owns the field).</summary>
-    public static Action<MovableController, Action?> SetStopCallback = (_, _) => { };
+    public static Action<MovableController, Action?> SetStopCallback = (car, callback) => car.OnStopMoving = callback;
 
     public TutorialDatabase? database;
     public Canvas? tutorialCanvas;

@@ -59,15 +59,15 @@ public sealed class CarPlayTests : PlayTestBase
         Assert.True(StepFrames(AllStill, 240));
         Assert.Equal(new PPoint(2, 2), byHydrant.PositionInGridLevel2D());
 
-        Drag(byPedestrian, Up);
-        Assert.True(LevelObjectsSpawner.humans.All(h => h.isPaused && !h.isMoving));
-        Assert.True(StepFrames(AllStill, 240));
-        Assert.Equal(new PPoint(4, 2), byPedestrian.PositionInGridLevel2D());
-
         // A car against its neighbour cannot move at all and stays in its cell.
         Drag(top, -Up);
         Assert.True(StepFrames(AllStill, 240));
         Assert.Equal(new PPoint(0, 0), top.PositionInGridLevel2D());
+
+        // Last, as running into a pedestrian loses the level and locks the cars.
+        Drag(byPedestrian, Up);
+        Assert.True(LevelObjectsSpawner.humans.All(h => h.isPaused && !h.isMoving));
+        Assert.True(StepFrames(() => byPedestrian.isHitByGrandma, 240));
         Assert.Equal(moves - 4, MovesLeft);
     }
 
