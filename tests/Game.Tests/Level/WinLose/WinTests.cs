@@ -121,16 +121,17 @@ public sealed class WinTests : WinLoseTestBase
     }
 
     [Fact]
-    public void ATapOnTheBoardDuringTheWinDoesNotStartAnotherLevel()
+    public void ATapOnTheBoardBesideTheWinDialogDoesNotStartAnotherLevel()
     {
         PlayLevel(0);
         Win();
-        int level = Profile.CurrentlevelClassic;
-        var spawned = LevelObjectsSpawner.movables.ToList();
-        // The touch switch is off from the win until the next level's cars stand.
-        Assert.False(UITouchHandler.Enabled);
-        Assert.True(GameController.WinStage);
+        var level = LevelController.CurrentLevel;
+        var pointer = ((Valet.Engine.Backends.Headless.HeadlessBackend)Loop.Backend!).Pointer;
+        pointer.Press(new System.Numerics.Vector2(40f, 500f));
+        pointer.Release();
         StepSeconds(1f);
-        Assert.Equal(level, Profile.CurrentlevelClassic);
+        Assert.True(GameController.WinStage);
+        Assert.Same(level, LevelController.CurrentLevel);
+        Assert.Equal(1, Profile.CurrentlevelClassic);
     }
 }
