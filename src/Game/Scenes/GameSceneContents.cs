@@ -4,6 +4,7 @@ using Valet.Engine;
 using Valet.Engine.Rendering;
 using Valet.Level;
 using Valet.Services;
+using Valet.UI;
 
 namespace Valet.Scenes;
 
@@ -38,9 +39,8 @@ public static class GameSceneContents
         lights.Lights.Add(neon);
         lights.EnableLight((int)LightManager.LightMode.Default);
 
-        var gameUi = new GameObject("GameUI");
-        gameUi.AddComponent<GameUIController>();
-        gameUi.AddComponent<UITouchHandler>();
+        HudBuilder.Build();
+        new GameObject("BoardTouch").AddComponent<UITouchHandler>();
 
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();

@@ -67,8 +67,8 @@ public static class RaylibLitShader
                 vec3 ambient = ambientColor * mix(0.55, 1.1, hemi);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(v + l);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, dot(n, l));
-                rgb = base.rgb * (ambient + lightColor * wrap) + lightColor * spec;
+                float glint = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, dot(n, l));
+                rgb = base.rgb * (ambient + lightColor * wrap) + lightColor * glint;
             }
             rgb += surface.rgb;
             if (fogRange.y > fogRange.x)

@@ -157,8 +157,16 @@ public sealed class GameAudioController : Component
         AudioManager.Play(SoundDefines.GrandmaHit);
     }
 
+    private static EngineLoop? _stampLoop;
+
     private static bool Accept(ref float last)
     {
+        // The stamps are times on one loop's clock; a new loop (a new run) starts them afresh.
+        if (!ReferenceEquals(_stampLoop, EngineLoop.Current))
+        {
+            _stampLoop = EngineLoop.Current;
+            _lastCoinCollect = _lastBounceSpawn = _lastVibrateShort = float.NegativeInfinity;
+        }
         float now = Time.TimeSinceStart;
         // A stamp ahead of the clock is from an earlier run (the clock restarts at 0) and holds nothing.
         if (now >= last && now - last < RepeatInterval) return false;

@@ -16,7 +16,14 @@ public sealed partial class DailyTaskController : Component
     public const int TabWeekly = 1;
     public const int TabNone = 2;
 
-    public static DailyTaskController? Ins { get; private set; }
+    private static DailyTaskController? _ins;
+
+    /// <summary>The live controller; none once its object is gone (a new run forgets the old world).</summary>
+    public static DailyTaskController? Ins
+    {
+        get => _ins.IsNull() ? null : _ins;
+        private set => _ins = value;
+    }
 
     /// <summary>Messages of the task rows made so far (repeats kept): the feed's filter.</summary>
     public readonly List<string> _listTaskItemMessage = new();

@@ -113,12 +113,6 @@ public partial class HumanController : ObstacleController
         isPaused = true;
     }
 
-    /// <summary>The walk; the walking itself joins with the car moves, until then a pedestrian stands on its first cell.</summary>
-    public override IEnumerator Move()
-    {
-        while (isPaused) yield return null;
-    }
-
     public override void Disable()
     {
         IsTilting = false;

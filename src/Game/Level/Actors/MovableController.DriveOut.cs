@@ -6,6 +6,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Physics;
 using Valet.Engine.Tweens;
+using Valet.UI;
 
 namespace Valet.Level;
 

@@ -53,6 +53,10 @@ public static class EnvironmentScenery
         e.rightBorder = Kerb(e.rightEnvironment, "RightBorder", new Vector3(4.85f, 0f, 0f), 90f, g);
         e.bottomBorder = Kerb(e.bottomEnvironment, "BottomBorder", new Vector3(4.85f, 0f, 0f), 90f, g);
         e.leftBorder = Kerb(e.leftEnvironment, "LeftBorder", new Vector3(-0.15f, 0f, 0f), 90f, g);
+        // Props beside the ring (right of the right road and below the bottom road), moving with their blocks.
+        EnvironmentProps.Light(e.rightEnvironment, new Vector3(1.7f, 0f, 1.2f));
+        EnvironmentProps.Arrow3(e.rightEnvironment, new Vector3(1.9f, 0f, 6.5f));
+        EnvironmentProps.Sign(e.bottomEnvironment, new Vector3(1.4f, 0f, 2.5f));
         TopBlock(e.topEnvironment);
         RightBlock(e.rightEnvironment);
         BottomBlock(e.bottomEnvironment);

@@ -352,8 +352,8 @@ public sealed partial class GameController : Component
     private IEnumerator HintRoutine()
     {
         if (gameLogic == null) yield break;
-        yield return gameLogic.CheckHint(LevelObjectsSpawner.movables.Where(c => !c.IsNull()).Cast<IHintSceneCar>().ToList(),
-            list => hintCurr = list);
+        yield return HintWaits.Adapt(gameLogic.CheckHint(LevelObjectsSpawner.movables.Where(c => !c.IsNull()).Cast<IHintSceneCar>().ToList(),
+            list => hintCurr = list));
         if (hintCurr is not { Count: > 0 } hints) yield break;
         hintCarCurr = LevelObjectsSpawner.GetCarById(hints[0].Car.CarIdForHint);
         if (hintCarCurr != null) LevelFlowServices.PlayHandHint(hintCarCurr, hints[0].MoveDirection);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Valet.Core;
 using Valet.Engine;
+using Valet.UI;
 using Valet.Engine.Tweens;
 
 namespace Valet.Level;

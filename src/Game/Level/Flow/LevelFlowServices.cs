@@ -47,31 +47,31 @@ public static class LevelFlowServices
     // ---- Win and lose (the result handling) ----
 
     /// <summary>The win bookkeeping of the current mode and the win dialog.</summary>
-    public static Action OnWinCurrentMode = () => { };
+    public static Action OnWinCurrentMode = LevelController.OnWin_CurrentMode;
 
     /// <summary>The level-end report and clean-up after a win or skip.</summary>
-    public static Action FinishLevel = () => { };
+    public static Action FinishLevel = GameController.FinishLevel;
 
     /// <summary>The level is lost by time.</summary>
-    public static Action TimeOut = () => { };
+    public static Action TimeOut = () => GameController.instance?.GameOver(FailDialog.LoseReason.TimeOut);
 
     /// <summary>Moves reached 0: the out-of-moves check once every car has stopped.</summary>
-    public static Action CheckLoseOutOfMove = () => { };
+    public static Action CheckLoseOutOfMove = () => GameController.instance?.StartCheckLose();
 
-    public static Action ClearCollisionPair = () => { };
+    public static Action ClearCollisionPair = () => GameController.instance?.ClearCollisionPair();
 
     // ---- Tutorial and hint hand ----
 
-    public static Func<bool> IsTutorialActive = () => false;
+    public static Func<bool> IsTutorialActive = () => TutorialController.Active;
 
-    public static Action<Level> InitTutorial = _ => { };
+    public static Action<Level> InitTutorial = TutorialController.Init;
 
-    public static Action RemoveTutorialHand = () => { };
+    public static Action RemoveTutorialHand = TutorialController.DestroyHandAnim;
 
     /// <summary>Shows the hint hand swiping on a car.</summary>
-    public static Action<MovableController, EMoveDirection> PlayHandHint = (_, _) => { };
+    public static Action<MovableController, EMoveDirection> PlayHandHint = TutorialHand.PlayHint;
 
-    public static Action StopHandHint = () => { };
+    public static Action StopHandHint = TutorialHand.StopHint;
 
     // ---- Modes ----
 

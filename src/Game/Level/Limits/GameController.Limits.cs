@@ -1,6 +1,7 @@
 using System.Collections;
 using Valet.Core;
 using Valet.Engine;
+using Valet.UI;
 
 namespace Valet.Level;
 

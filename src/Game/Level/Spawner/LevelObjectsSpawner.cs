@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Valet.Core;
 using Valet.Engine;
+using Valet.UI;
 using Valet.Engine.Tweens;
 
 namespace Valet.Level;
@@ -333,6 +334,9 @@ public sealed class LevelObjectsSpawner : Component
         if (record?.element == null) yield break;
         var go = LevelPoolHandler.GetMovablePool(record.element).Get();
         var fresh = go.GetComponent<MovableController>()!;
+        // The copy stands in for the old car: same id and main flag, so hints and the exit find it.
+        fresh.CarId = car.CarId;
+        fresh.IsMainCar = car.IsMainCar;
         go.Transform.LocalScale = Vector3.One;
         fresh.Init(record);
         go.Transform.LocalScale = Vector3.Zero;

@@ -6,6 +6,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
+using Valet.Level;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -39,9 +40,9 @@ public class FailDialog : UIDialogBase
     public GameObject[] _imgTitles = Array.Empty<GameObject>();
 
     public List<string> timeOutString = new();
-    public ResultEmoji? emoji;
-    public List<ResultEmoji.Template> hitHumanEmoji = new(ResultEmoji.HitHumanTemplates);
-    public List<ResultEmoji.Template> defaultEmoji = new(ResultEmoji.DefaultFailTemplates);
+    public EmojiController? emoji;
+    public List<EmojiTemplate> hitHumanEmoji = new() { EmojiTemplates.HitHuman };
+    public List<EmojiTemplate> defaultEmoji = new() { EmojiTemplates.DefaultLose };
 
     public Action? OnClickRevive;
     public Action? OnClickReplay;
@@ -54,12 +55,13 @@ public class FailDialog : UIDialogBase
     private static EGameMode Mode => ResultServices.GameMode();
 
     /// <summary>Seconds a time revive grants in the current mode and level kind.</summary>
-    public static int TimeGetWhenReviveCurrentMode => TIME_GET_WHEN_REVIVE(Mode, ResultServices.IsFreeTheBusLevel());
+    public static int TimeGetWhenReviveCurrentMode =>
+        TIME_GET_WHEN_REVIVE(Mode, ResultServices.IsFreeTheBusLevel() ? EGameType.FTEC : EGameType.Normal);
 
-    public static int TIME_GET_WHEN_REVIVE(EGameMode mode, bool freeTheBus) => mode switch
+    public static int TIME_GET_WHEN_REVIVE(EGameMode mode, EGameType gameType) => mode switch
     {
         EGameMode.Escapse or EGameMode.Boss => 60,
-        EGameMode.Classic => freeTheBus ? 60 : 0,
+        EGameMode.Classic => gameType == EGameType.FTEC ? 60 : 0,
         EGameMode.FindCar => 15,
         _ => 0,
     };
@@ -100,7 +102,7 @@ public class FailDialog : UIDialogBase
         var group = canvasGroup;
         var seq = TweenManager.Sequence().SetTarget(this);
         seq.Append(TweenManager.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.5f));
-        seq.AppendCallback(() => emoji?.Play("Idle"));
+        seq.AppendCallback(() => emoji?.SetEmojiState(EmojiController.StateIdle));
         if (reviveButton != null) seq.Join(reviveButton.Transform.TweenScale(1f, 0.6f).SetEase(Ease.OutBack));
         seq.AppendCallback(() => TweenManager.DelayedCall(0.5f, () =>
         {
@@ -329,7 +331,7 @@ public class FailDialog : UIDialogBase
         seqHide?.Kill();
         var group = canvasGroup;
         var seq = TweenManager.Sequence().SetTarget(this);
-        seq.AppendCallback(() => emoji?.Play("Hide"));
+        seq.AppendCallback(() => emoji?.Hide());
         if (reviveButton != null) seq.Join(reviveButton.Transform.TweenScale(0f, 0.6f).SetEase(Ease.InBack));
         seq.Append(TweenManager.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f));
         seqHide = seq;

@@ -26,7 +26,7 @@ public static class FailDialogTemplate
         UiKit.Label(movesRibbon, "Title", "Out of Moves", 72f, UiArt.White, new Vector2(0f, 4f), new Vector2(760f, 110f), outline: 4f, outlineColor: UiArt.Darker(UiArt.Orange, 0.4f));
         movesRibbon.GameObject.SetActive(false);
 
-        var emoji = ResultEmoji.Build(body, new Vector2(0f, 280f), 280f);
+        var emoji = EmojiController.Build(body, new Vector2(0f, 280f), 280f, EmojiTemplates.DefaultLose);
         var warning = UiKit.Label(body, "Warning", "", 52f, UiArt.Ink, new Vector2(0f, 40f), new Vector2(780f, 170f));
         warning.Wrap = true;
         warning.BestFit = true;

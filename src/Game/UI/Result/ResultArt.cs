@@ -5,73 +5,17 @@ using Valet.Engine.UI;
 namespace Valet.UI;
 
 /// <summary>
-/// Sprites of the result screens drawn in code once per run: emoji mouths and eyes, a gift box, a star,
-/// a play badge for ad buttons and a small landscape for environment cards without an icon.
+/// Sprites of the result screens drawn in code once per run: a star, the play badge of ad buttons, the
+/// multiplier bar's pointer and a small landscape for environment cards without an icon.
 /// </summary>
 public static class ResultArt
 {
-    public static readonly Color EmojiYellow = new(1f, 0.83f, 0.24f, 1f);
-    public static readonly Color EmojiEdge = new(0.93f, 0.6f, 0.1f, 1f);
     public static readonly Color Dim = new(0.07f, 0.09f, 0.2f, 0.62f);
 
-    private static Sprite? _smile;
-    private static Sprite? _frown;
-    private static Sprite? _oMouth;
-    private static Sprite? _gift;
     private static Sprite? _star;
     private static Sprite? _play;
     private static Sprite? _landscape;
     private static Sprite? _arrow;
-
-    /// <summary>A wide open smile (a filled half disc with a tongue).</summary>
-    public static Sprite Smile() => _smile ??= Draw(128, "Smile", (p, c) =>
-    {
-        var q = p - c;
-        float d = q.Length();
-        // Upper edge flat at the middle, lower half a disc: a grin.
-        if (q.Y < -6f || d > 54f) return default;
-        float a = Math.Clamp(54.5f - d, 0f, 1f) * Math.Clamp(q.Y + 6.5f, 0f, 1f);
-        var col = new Color(0.45f, 0.16f, 0.12f, 1f);
-        if (Vector2.Distance(p, c + new Vector2(0f, 40f)) < 24f) col = new Color(0.95f, 0.42f, 0.45f, 1f);
-        return col with { A = a };
-    });
-
-    /// <summary>A downturned mouth: a thick arc.</summary>
-    public static Sprite Frown() => _frown ??= Draw(128, "Frown", (p, c) =>
-    {
-        float d = Vector2.Distance(p, c + new Vector2(0f, 40f));
-        if (p.Y > c.Y + 22f) return default;
-        float band = MathF.Abs(d - 44f);
-        float a = Math.Clamp(8.5f - band, 0f, 1f);
-        return new Color(0.45f, 0.16f, 0.12f, a);
-    });
-
-    /// <summary>A round open mouth of surprise.</summary>
-    public static Sprite OMouth() => _oMouth ??= Draw(128, "OMouth", (p, c) =>
-    {
-        var q = (p - c) / new Vector2(1f, 1.25f);
-        float d = q.Length();
-        if (d > 40f) return default;
-        var col = d > 32f ? new Color(0.45f, 0.16f, 0.12f, 1f) : new Color(0.3f, 0.08f, 0.08f, 1f);
-        return col with { A = Math.Clamp(40.5f - d, 0f, 1f) };
-    });
-
-    /// <summary>A red gift box with a gold ribbon and bow.</summary>
-    public static Sprite Gift() => _gift ??= Draw(128, "Gift", (p, c) =>
-    {
-        var q = p - c;
-        var box = Vector2.Abs(q - new Vector2(0f, 14f)) - new Vector2(46f, 40f);
-        var lid = Vector2.Abs(q - new Vector2(0f, -30f)) - new Vector2(54f, 12f);
-        float dBox = RoundBox(box, 6f);
-        float dLid = RoundBox(lid, 6f);
-        float bowL = Vector2.Distance(p, c + new Vector2(-18f, -50f)) - 16f;
-        float bowR = Vector2.Distance(p, c + new Vector2(18f, -50f)) - 16f;
-        float d = MathF.Min(MathF.Min(dBox, dLid), MathF.Min(bowL, bowR));
-        if (d > 0.5f) return default;
-        bool ribbon = MathF.Abs(q.X) < 10f || bowL < 0f || bowR < 0f;
-        var col = ribbon ? UiArt.Gold : dLid < 0f ? new Color(0.86f, 0.2f, 0.28f, 1f) : new Color(0.95f, 0.3f, 0.36f, 1f);
-        return col with { A = Math.Clamp(0.5f - d, 0f, 1f) };
-    });
 
     /// <summary>A five-pointed white star (tint it).</summary>
     public static Sprite Star() => _star ??= Draw(128, "Star", (p, c) =>
@@ -135,9 +79,6 @@ public static class ResultArt
         if (Vector2.Distance(p, new Vector2(96f, 32f)) < 14f) return UiArt.Gold;
         return new Color(0.62f, 0.84f, 0.98f, 1f);
     });
-
-    private static float RoundBox(Vector2 q, float r) =>
-        Vector2.Max(q + new Vector2(r), Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X + r, q.Y + r), 0f) - r;
 
     private static Sprite Draw(int n, string name, Func<Vector2, Vector2, Color> shade)
     {

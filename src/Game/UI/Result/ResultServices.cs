@@ -3,6 +3,7 @@ using Valet.Board;
 using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
+using Valet.Engine.UI;
 using Valet.Level;
 using Valet.Services;
 
@@ -120,7 +121,17 @@ public static class ResultServices
     public static Func<bool> IsComplimentSlotPlayingEffect { get; set; } = null!;
 
     /// <summary>The compliment panel's ad-pending flag, also the continue button's double-press guard.</summary>
-    public static bool ComplimentInWatchAds { get; set; }
+    public static bool ComplimentInWatchAds
+    {
+        get => GetComplimentInWatchAds();
+        set => SetComplimentInWatchAds(value);
+    }
+
+    /// <summary>Where <see cref="ComplimentInWatchAds"/> is kept (the quest panel's own flag once it exists).</summary>
+    public static Func<bool> GetComplimentInWatchAds { get; set; } = null!;
+
+    public static Action<bool> SetComplimentInWatchAds { get; set; } = null!;
+
 
     /// <summary>Coins fly from one rectangle to another: (icons, from, to, onFirstArrival). Zero icons call back at once.</summary>
     public static Action<int, Transform, Transform, Action> FlyCoins { get; set; } = null!;
@@ -174,10 +185,10 @@ public static class ResultServices
         StartCountDown = () => GameController.instance?.StartCountDown();
         StopCountDown = () => GameController.instance?.StopCountDown();
         ResetVariables = GameController.ResetVariables;
-        DestroyCollisionPair = () => { };
+        DestroyCollisionPair = () => GameController.instance?.DestroyCollisionPair();
         ReviveHitGrannyFindCar = () => { };
-        HumansHit = () => 0;
-        CarsHit = () => 0;
+        HumansHit = () => GameController.instance?.humanColliders.Count ?? 0;
+        CarsHit = () => GameController.instance?.movableColliders.Count ?? 0;
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
         ReplayLevel = GameController.ReplayLevel;
         NextLevel = (transition, force, remove, placement) => GameController.instance?.NextLevel(transition, force, remove, placement);
@@ -196,22 +207,28 @@ public static class ResultServices
         IsNextClassicFindCarLevel = () => GameConfig.IsShowFindCarMode(UserProfileData.Ins.CurrentlevelClassic);
         ClearFindCarLevelTest = () => { };
 
-        RefreshModePanel = (_, _, _, _) => { };
-        SetModeTimerText = _ => { };
-        SetInteractableGenerateButton = _ => { };
-        CheckVisibleHintSkip = () => { };
-        ExitFreeTheBus = () => { };
+        RefreshModePanel = RefreshModePanelDefault;
+        SetModeTimerText = text =>
+        {
+            var timer = GameUIController.Ins?.TxtTimeLeft;
+            if (timer != null) timer.Value = text;
+        };
+        SetInteractableGenerateButton = on => GameUIController.Ins?.SetInteractableGenerateButton(on);
+        CheckVisibleHintSkip = () => GameUIController.Ins?.CheckVisibleHintSkip();
+        ExitFreeTheBus = () => GameUIController.Ins?.OnClick_BtnExitFreeTheBus();
 
         ShowRewarded = (callback, placement, showError, mode) =>
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
         ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
         ReportCoinSource = FirebaseAnalyticsController.LogEventCoinSource;
 
-        ShowCompliments = (_, _) => { };
-        IsComplimentSlotPlayingEffect = () => false;
+        ShowCompliments = (host, delay) => ComplimentTaskController.ShowIn(host, delay);
+        IsComplimentSlotPlayingEffect = ComplimentTaskController.IsAnySlotPlayingEffect;
+        GetComplimentInWatchAds = () => ComplimentTaskController.IsInWatchAds;
+        SetComplimentInWatchAds = on => ComplimentTaskController.IsInWatchAds = on;
         ComplimentInWatchAds = false;
-        FlyCoins = ResultCoinFly.Fly;
-        IsCoinFlySpawning = () => ResultCoinFly.IsSpawning;
+        FlyCoins = FlyCoinsDefault;
+        IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
         ShowEnvironmentUnlock = (_, closed) => closed();
         QueueFindCarOffer = () => { };
         QueueBossOffer = () => { };
@@ -224,5 +241,39 @@ public static class ResultServices
         QueueSkinUnlock = (_, _) => { };
         QueueRating = () => { };
         CheckDailyReward = () => { };
+    }
+
+    /// <summary>The HUD's coin cloud on the dialog canvas when it runs, else the result screens' own fly-in.</summary>
+    private static void FlyCoinsDefault(int count, Transform from, Transform to, Action onFirstArrival)
+    {
+        if (!CurrencyCloudController.currencyCloud.IsNull() && from is RectTransform start && to is RectTransform target)
+        {
+            var canvas = UIDialogController.Instance?.GetComponent<Canvas>();
+            CurrencyCloudController.SpawnCurrencyWithUIComponent(CurrencyCloudController.Item.Coin, start, count, null, canvas, target, onFirstArrival);
+            return;
+        }
+        ResultCoinFly.Fly(count, from, to, onFirstArrival);
+    }
+
+    /// <summary>The mode's HUD panel after a revive: level, moves and, where the mode has one, the clock.</summary>
+    private static void RefreshModePanelDefault(EGameMode mode, int level, int moves, float seconds)
+    {
+        var hud = GameUIController.Ins;
+        if (hud == null) return;
+        switch (mode)
+        {
+            case EGameMode.Classic:
+                hud.SetupClassicGroup(level, moves);
+                break;
+            case EGameMode.Escapse:
+                hud.SetupChallengeGroup(level, seconds);
+                break;
+            case EGameMode.Boss:
+                hud.SetupBossGroup(level, moves, seconds);
+                break;
+            case EGameMode.FindCar:
+                hud.SetupFindCarGroup(level, moves);
+                break;
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Valet.UI;
 /// </summary>
 public class WinConfetti : Component
 {
-    private const int Pieces = 70;
+    private const int Pieces = 110;
 
     private static readonly Color[] Palette = { UiArt.Pink, UiArt.Gold, UiArt.Blue, UiArt.Green, UiArt.Orange, UiArt.Purple };
 
@@ -28,7 +28,7 @@ public class WinConfetti : Component
         if (_pieces.Count == 0)
             for (int i = 0; i < Pieces; i++)
             {
-                var piece = UiKit.Rect("Piece", host, Vector2.Zero, new Vector2(26f, 16f));
+                var piece = UiKit.Rect("Piece", host, Vector2.Zero, new Vector2(34f, 20f));
                 UiKit.Rounded(piece, Palette[i % Palette.Length], 4f);
                 _pieces.Add(piece);
             }

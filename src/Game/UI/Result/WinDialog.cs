@@ -31,22 +31,23 @@ public class WinDialog : UIDialogBase
     private const float ScaleInSeconds = 0.5f;
 
     public GameObject? _safeArea;
-    public WinMultiplierBar? coinMultiMove;
+    public CoinMultiMove? coinMultiMove;
     public GameObject? giftGroup;
     public GameObject? bossModeGroup;
     public Button? bossClaimButton;
     public RectTransform? bossGiftIcon;
     public Text? coinTextBoss;
     public GameObject? _holderCoin;
-    public ResultEmoji? emoji;
+    public EmojiController? emoji;
+    public List<EmojiTemplate> emojiList = new(EmojiTemplates.WinList);
     public Button? continueButton;
     public CanvasGroup? panel;
     public CanvasGroup? _complimentTaskGroup;
     public CanvasGroup? earnGiftGroup;
     public Button? btnClaim;
     public Button? btnClaimMulti;
-    public ResultGiftBar? _giftProcessComplimentAnim;
-    public ResultGiftBar? _progressGiftOnlyAnim;
+    public GiftProcessAnim? _giftProcessComplimentAnim;
+    public GiftProcessAnim? _progressGiftOnlyAnim;
     public RectTransform? earnGiftIcon;
     public RectTransform? coinRect;
     public Text? _txtCoinGetMulti;
@@ -56,7 +57,7 @@ public class WinDialog : UIDialogBase
     /// <summary>Where the compliment quests show.</summary>
     public RectTransform? _complimentHost;
     public TextHolder? _txtHolderGold;
-    public ResultEnvGiftCard? _complimentEnvGift;
+    public ComplimentEnvGift? _complimentEnvGift;
     public GameObject? _particleWin;
     /// <summary>Where the coins of a completed compliment quest fly to.</summary>
     public RectTransform? _targetCollectCoint;
@@ -92,7 +93,8 @@ public class WinDialog : UIDialogBase
         if (_bound) return;
         _bound = true;
         if (panel != null) panel.Alpha = 0f;
-        emoji?.SetRandomTemplate(ResultEmoji.WinTemplates);
+        emoji?.SetRandomTemplate(emojiList);
+        _complimentHost?.GetComponentInChildren<ComplimentTaskController>(true)?.SetCoinTarget(_targetCollectCoint);
         continueButton?.OnClick.AddListener(OnClick_Continue);
         btnClaim?.OnClick.AddListener(OnClick_BtnClaim);
         btnClaimMulti?.OnClick.AddListener(OnClick_ClaimMulti);
@@ -160,7 +162,7 @@ public class WinDialog : UIDialogBase
         SetCurrency(UserProfileData.Ins.Coin - _coinGetImmediatelyAfterWin);
         _coinGetImmediatelyAfterWin = 0;
 
-        coinMultiMove?.ResetPointer();
+        coinMultiMove?.Init();
         SetInteractable(btnClaim, true);
         SetInteractable(btnClaimMulti, true);
         SetInteractable(bossClaimButton, true);
@@ -215,12 +217,12 @@ public class WinDialog : UIDialogBase
             seq.AppendCallback(() =>
             {
                 GameAudioController.PlayClearLevelAudio();
-                emoji?.Play("Show");
+                emoji?.Show();
             });
             seq.AppendInterval(0.1f);
             seq.Append(FadePanel(1f, 0.5f));
             seq.Join(SetupGift());
-            seq.AppendCallback(() => emoji?.Play("Idle"));
+            seq.AppendCallback(() => emoji?.SetEmojiState(EmojiController.StateIdle));
         }
         else
         {
@@ -248,7 +250,7 @@ public class WinDialog : UIDialogBase
                 {
                     SetState(State.GiftProcessOnly);
                     emoji?.GameObject.SetActive(true);
-                    if (_progressGiftOnlyAnim != null) seq.Append(_progressGiftOnlyAnim.PlayStep(last, MaxGiftProgress));
+                    if (_progressGiftOnlyAnim != null) seq.Append(_progressGiftOnlyAnim.PlayAnim(last, MaxGiftProgress, null));
                     seq.AppendCallback(() =>
                     {
                         GameAudioController.PlayGiftUnlockAudio();
@@ -259,7 +261,7 @@ public class WinDialog : UIDialogBase
                 {
                     SetState(State.GiftProcessCompliment);
                     seq.AppendCallback(() => ShowCompliments(1f));
-                    if (_giftProcessComplimentAnim != null) seq.Append(_giftProcessComplimentAnim.PlayStep(last, MaxGiftProgress));
+                    if (_giftProcessComplimentAnim != null) seq.Append(_giftProcessComplimentAnim.PlayAnim(last, MaxGiftProgress, null));
                     seq.AppendCallback(ScaleInContinue);
                 }
                 break;
@@ -299,10 +301,19 @@ public class WinDialog : UIDialogBase
         {
             SetVisible(true);
             SetState(State.EnvironmentCompliment);
-            _complimentEnvGift?.Setup(id);
+            ShowEnvironmentCard(id);
             ShowCompliments(1f);
             TweenManager.DelayedCall(1f, ScaleInContinue).SetTarget(this);
         });
+    }
+
+    /// <summary>The environment's shop picture in the unlocked or the locked frame.</summary>
+    private void ShowEnvironmentCard(int id)
+    {
+        if (_complimentEnvGift == null) return;
+        var data = ShopDatabase.Ins?.GetItemData(ShopItemType.Environment, id);
+        Sprite? icon = data != null && !string.IsNullOrEmpty(data.IconOnShop) ? Sprite.Load(data.IconOnShop) : null;
+        _complimentEnvGift.SetSprite(icon ?? ResultArt.Landscape(), id >= 0 && ShopSave.Ins.IsEnvironmentUnlocked(id));
     }
 
     private void ShowCompliments(float updateDelay)
@@ -320,12 +331,12 @@ public class WinDialog : UIDialogBase
     {
         _curState = state;
         bool compliment = state is State.GiftProcessCompliment or State.CoinCompliment or State.EnvironmentCompliment;
-        _progressGiftOnlyAnim?.GameObject.SetActive(state == State.GiftProcessOnly);
+        _progressGiftOnlyAnim?.SetActive(state == State.GiftProcessOnly);
         earnGiftGroup?.GameObject.SetActive(state == State.EarnCoinProcess);
         _complimentTaskGroup?.GameObject.SetActive(compliment);
-        _giftProcessComplimentAnim?.GameObject.SetActive(state == State.GiftProcessCompliment);
+        _giftProcessComplimentAnim?.SetActive(state == State.GiftProcessCompliment);
         _txtHolderGold?.SetActive(state == State.CoinCompliment);
-        _complimentEnvGift?.GameObject.SetActive(state == State.EnvironmentCompliment);
+        _complimentEnvGift?.SetActive(state == State.EnvironmentCompliment);
     }
 
     /// <summary>The multiplied amount and the bar's value on the multiplied button.</summary>
@@ -373,7 +384,7 @@ public class WinDialog : UIDialogBase
 
     public void OnClick_BtnClaim()
     {
-        if (coinMultiMove != null) coinMultiMove.isPaused = true;
+        if (coinMultiMove != null) coinMultiMove.PauseMove();
         SetInteractable(btnClaim, false);
         SetInteractable(btnClaimMulti, false);
         OnClick_Claim(GetCoin(false));
@@ -382,7 +393,7 @@ public class WinDialog : UIDialogBase
     public void OnClick_ClaimMulti()
     {
         GameAudioController.PlayButtonAudio();
-        if (coinMultiMove != null) coinMultiMove.isPaused = true;
+        if (coinMultiMove != null) coinMultiMove.PauseMove();
         SetInteractable(btnClaim, false);
         SetInteractable(btnClaimMulti, false);
         var mode = Mode;
@@ -395,7 +406,7 @@ public class WinDialog : UIDialogBase
             }
             else
             {
-                if (coinMultiMove != null) coinMultiMove.isPaused = false;
+                if (coinMultiMove != null) coinMultiMove.ResumeMove();
                 SetInteractable(btnClaim, true);
                 SetInteractable(btnClaimMulti, true);
             }
@@ -460,7 +471,7 @@ public class WinDialog : UIDialogBase
         ResultServices.ComplimentInWatchAds = true;
         ListActionOnHide_Add(() => ResultServices.ComplimentInWatchAds = false);
         GameAudioController.PlayButtonAudio();
-        if ((!FilledGiftThisWin || _isEnviUnlock) && coinMultiMove != null) coinMultiMove.isPaused = true;
+        if ((!FilledGiftThisWin || _isEnviUnlock) && coinMultiMove != null) coinMultiMove.PauseMove();
         Hide();
     }
 
@@ -468,7 +479,7 @@ public class WinDialog : UIDialogBase
     {
         if (!IsShowed || (seqHide != null && seqHide.IsActive())) return;
         var seq = TweenManager.Sequence().SetTarget(this);
-        seq.AppendCallback(() => emoji?.Play("Hide"));
+        seq.AppendCallback(() => emoji?.Hide());
         if (btnClaim != null) seq.Append(btnClaim.Transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
         if (continueButton != null) seq.Join(continueButton.Transform.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
         seq.AppendInterval(0.5f);
@@ -498,8 +509,8 @@ public class WinDialog : UIDialogBase
     {
         if (!IsShowed) return;
         canvasGroup.Interactable = false;
-        emoji?.Play("Hide");
-        FadePanel(0f, ResultEmoji.HideClipLength + float.Epsilon).SetTarget(this).OnComplete(() =>
+        emoji?.Hide();
+        FadePanel(0f, (emoji?.HideDuration ?? 0f) + float.Epsilon).SetTarget(this).OnComplete(() =>
         {
             UserProfileData.Ins.Save();
             base.OnHideAction();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valet.Core;
+using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.UI;
 
@@ -22,24 +23,23 @@ public static class WinDialogTemplate
         var safe = UiKit.Fill("SafeArea", panelRt);
         BuildTitle(safe);
         var coins = UiKit.CounterPill(safe, "Coins", UiArt.Coin(), "0", new Vector2(350f, 860f), out var coinIcon);
-        var emoji = ResultEmoji.Build(safe, new Vector2(0f, 390f), 280f);
 
         // Classic, boss and find-the-car content.
         var giftGroup = UiKit.Fill("GiftGroup", safe);
-        var card = Card(giftGroup, new Vector2(0f, -90f), new Vector2(920f, 720f));
-        var giftOnly = ResultGiftBar.Build(card, "GiftOnly", new Vector2(0f, 40f), 760f);
-        UiKit.Label(giftOnly.Transform, "Caption", "Gift unlocked!", 54f, UiArt.Ink, new Vector2(0f, 140f), new Vector2(700f, 80f));
+        var card = Card(giftGroup, new Vector2(0f, -115f), new Vector2(1000f, 890f));
+        var giftOnly = ComplimentWidgetBuilder.GiftRing(card, new Vector2(0f, -40f), 330f);
+        UiKit.Label(giftOnly.Transform, "Caption", "Gift unlocked!", 58f, UiArt.Ink, new Vector2(0f, 265f), new Vector2(700f, 80f));
 
         var earnRt = UiKit.Fill("EarnGiftGroup", card);
         var earn = earnRt.GameObject.AddComponent<CanvasGroup>();
-        var frame = UiKit.Rect("CoinFrame", earnRt, new Vector2(0f, 220f), new Vector2(460f, 180f));
+        var frame = UiKit.Rect("CoinFrame", earnRt, new Vector2(0f, 230f), new Vector2(460f, 180f));
         UiKit.Rounded(frame, new Color(1f, 0.95f, 0.8f, 1f), 50f);
         var earnIcon = UiKit.Rect("CoinIcon", frame, new Vector2(-120f, 0f), new Vector2(150f, 150f));
         UiKit.Image(earnIcon, UiArt.White, UiArt.Coin());
         var inFrame = UiKit.Label(frame, "Amount", "+0", 84f, UiArt.Orange, new Vector2(70f, 2f), new Vector2(260f, 120f), outline: 5f, outlineColor: UiArt.White);
-        var bar = WinMultiplierBar.Build(earnRt, new Vector2(0f, 30f), 800f, 100f);
+        var bar = MultiplierBarArt.Build(earnRt, new Vector2(0f, 30f), 820f, 100f);
 
-        var multi = UiKit.BigButton(earnRt, "ClaimMulti", "", UiArt.Green, new Vector2(0f, -140f), new Vector2(680f, 160f));
+        var multi = UiKit.BigButton(earnRt, "ClaimMulti", "", UiArt.Green, new Vector2(0f, -150f), new Vector2(680f, 160f));
         UiKit.Image(UiKit.Rect("Ad", multi.Transform, new Vector2(-260f, 4f), new Vector2(90f, 90f)), UiArt.White, ResultArt.Play());
         var valueMulti = UiKit.Label(multi.Transform, "Value", "Get x2", 60f, UiArt.White, new Vector2(-60f, 4f), new Vector2(280f, 100f),
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Green, 0.45f));
@@ -47,7 +47,7 @@ public static class WinDialogTemplate
         var coinMulti = UiKit.Label(multi.Transform, "Coins", "0", 60f, UiArt.White, new Vector2(255f, 4f), new Vector2(160f, 100f),
             TextAnchor.MiddleLeft, 3f, UiArt.Darker(UiArt.Green, 0.45f));
 
-        var claim = UiKit.BigButton(earnRt, "Claim", "", UiArt.Blue, new Vector2(0f, -290f), new Vector2(420f, 110f));
+        var claim = UiKit.BigButton(earnRt, "Claim", "", UiArt.Blue, new Vector2(0f, -310f), new Vector2(420f, 110f));
         UiKit.Label(claim.Transform, "Word", Localization.Translate("TXT_CLAIM"), 46f, UiArt.White, new Vector2(-60f, 2f), new Vector2(200f, 80f),
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Blue, 0.45f));
         UiKit.Image(UiKit.Rect("Coin", claim.Transform, new Vector2(60f, 2f), new Vector2(56f, 56f)), UiArt.White, UiArt.Coin());
@@ -56,15 +56,17 @@ public static class WinDialogTemplate
 
         var complimentRt = UiKit.Fill("ComplimentGroup", card);
         var compliment = complimentRt.GameObject.AddComponent<CanvasGroup>();
-        var giftCompliment = ResultGiftBar.Build(complimentRt, "GiftCompliment", new Vector2(0f, 240f), 760f);
-        var gold = UiKit.Rect("Gold", complimentRt, new Vector2(0f, 240f), new Vector2(520f, 150f));
+        var giftCompliment = ComplimentWidgetBuilder.GiftRing(complimentRt, new Vector2(0f, 245f), 250f);
+        var gold = UiKit.Rect("Gold", complimentRt, new Vector2(0f, 215f), new Vector2(520f, 150f));
         UiKit.Image(UiKit.Rect("Coin", gold, new Vector2(-130f, 0f), new Vector2(130f, 130f)), UiArt.White, UiArt.Coin());
         var goldText = UiKit.Label(gold, "Amount", "+0", 96f, UiArt.Orange, new Vector2(70f, 2f), new Vector2(300f, 130f), outline: 5f, outlineColor: UiArt.White);
         var holder = gold.GameObject.AddComponent<TextHolder>();
         holder._textHolder = goldText;
-        var envCard = ResultEnvGiftCard.Build(complimentRt, new Vector2(0f, 205f));
-        UiKit.Label(complimentRt, "QuestsTitle", "Quests", 48f, UiArt.SoftInk, new Vector2(0f, 60f), new Vector2(600f, 70f));
-        var host = UiKit.Rect("Quests", complimentRt, new Vector2(0f, -160f), new Vector2(840f, 380f));
+        var envCard = ComplimentWidgetBuilder.EnvGift(complimentRt, new Vector2(0f, 240f), 250f);
+        var host = UiKit.Rect("Quests", complimentRt, new Vector2(0f, -200f), new Vector2(948f, 440f));
+        ComplimentWidgetBuilder.Panel(host, Vector2.Zero, coinIcon.Rect());
+
+        var cont = UiKit.BigButton(giftGroup, "Continue", Localization.Translate("TXT_CONTINUE"), UiArt.Green, new Vector2(0f, -700f), new Vector2(560f, 150f));
 
         // Escape challenge content.
         var bossGroup = UiKit.Fill("BossModeGroup", safe);
@@ -76,7 +78,8 @@ public static class WinDialogTemplate
         var coinTextBoss = UiKit.Label(holderCoin, "Amount", "+0", 100f, UiArt.Orange, new Vector2(0f, -140f), new Vector2(500f, 130f), outline: 5f, outlineColor: UiArt.White);
         var bossClaim = UiKit.BigButton(bossGroup, "BossClaim", Localization.Translate("TXT_CLAIM"), UiArt.Green, new Vector2(0f, -640f), new Vector2(560f, 150f));
 
-        var cont = UiKit.BigButton(giftGroup, "Continue", Localization.Translate("TXT_CONTINUE"), UiArt.Green, new Vector2(0f, -640f), new Vector2(560f, 150f));
+        // In front of the card it overlaps.
+        var emoji = EmojiController.Build(safe, new Vector2(0f, 430f), 260f, EmojiTemplates.Grin);
 
         var dialog = root.GameObject.AddComponent<WinDialog>();
         dialog.coinAmountTxt = coins;

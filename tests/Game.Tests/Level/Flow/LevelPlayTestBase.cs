@@ -35,6 +35,8 @@ public abstract class LevelPlayTestBase : IDisposable
         LevelClassicSystem.ReadSequence = () => null;
         LevelClassicSystem.ReadDefaultSequence = () => null;
         ResetFlowState();
+        // Silent: the spawn sound's repeat guard is run-wide and would carry this test's stamps into the next.
+        AudioSwitches.SoundOn = () => false;
     }
 
     protected EngineLoop Loop { get; }
@@ -103,6 +105,7 @@ public abstract class LevelPlayTestBase : IDisposable
         LevelFlowServices.CheckLoseOutOfMove = _checkLose;
         LevelFlowServices.GetChallengeLevel = _challenge;
         LevelFlowServices.InitTutorial = _tutorial;
+        AudioSwitches.Reset();
         ResetFlowState();
         PGameLogic.Services = null;
         LevelDatabase.Classic = null;

@@ -37,7 +37,7 @@ public sealed class WinDialogTests : ResultTestBase
 
         Seconds(3.5f);
         Assert.Equal(WinDialog.State.EarnCoinProcess, win.CurrentState);
-        win.coinMultiMove!.MoveTo(7);
+        win.coinMultiMove!.Move(7);
         Assert.Equal(5, win.coinMultiMove.PointCurr!.value);
         if (multi) win.OnClick_ClaimMulti();
         else win.OnClick_BtnClaim();
@@ -66,9 +66,9 @@ public sealed class WinDialogTests : ResultTestBase
         var win = Win(EGameMode.Classic, lastGift: 9);
         Seconds(3.5f);
         win.OnClick_ClaimMulti();
-        Assert.True(win.coinMultiMove!.isPaused);
+        Assert.True(win.coinMultiMove!._isPaused);
         Seconds(0.5f);
-        Assert.False(win.coinMultiMove.isPaused);
+        Assert.False(win.coinMultiMove._isPaused);
         Assert.True(win.btnClaim!.Interactable && win.btnClaimMulti!.Interactable);
         Assert.Equal(StartCoins + win.CoinBase, Profile.Coin);
         Assert.Equal(WinDialog.State.EarnCoinProcess, win.CurrentState);
@@ -81,7 +81,7 @@ public sealed class WinDialogTests : ResultTestBase
         var win = Win(EGameMode.Classic, lastGift: 3);
         Seconds(3f);
         Assert.Equal(WinDialog.State.GiftProcessCompliment, win.CurrentState);
-        Assert.Equal(4, win._giftProcessComplimentAnim!.Current);
+        Assert.Equal(40, win._giftProcessComplimentAnim!.ShownPercent);
         Assert.Equal(Vector3One, win.continueButton!.Transform.LocalScale);
 
         win.OnClick_Continue();
@@ -118,7 +118,7 @@ public sealed class WinDialogTests : ResultTestBase
         var win = Win(mode);
         Assert.Equal(50, win.CoinBase);
         Seconds(2.5f);
-        win.coinMultiMove!.MoveTo(4); // x3
+        win.coinMultiMove!.Move(4); // x3
         win.OnClick_ClaimMulti();
         Seconds(4f);
         Assert.Equal(StartCoins + 150, Profile.Coin);

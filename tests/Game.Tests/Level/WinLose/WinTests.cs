@@ -1,0 +1,136 @@
+using Valet.Core;
+using Valet.Economy;
+using Valet.Engine;
+using Valet.Level;
+using Valet.Services;
+
+namespace Valet.Game.Tests.Level.WinLose;
+
+public sealed class WinTests : WinLoseTestBase
+{
+    private static int MaxGift => GameDefinesData.Ins?.MaxGiftProgress ?? GameDefinesData.DefaultMaxGiftProgress;
+
+    /// <summary>The exit scanner's two calls at the win.</summary>
+    private static void Win()
+    {
+        GameController.FinishLevel();
+        LevelController.FinishLevel();
+    }
+
+    [Fact]
+    public void AClassicWinRaisesTheLevelAndTheGiftBarAndPaysNothingYet()
+    {
+        PlayLevel(0);
+        int coins = Profile.Coin;
+        Controller.SetUsingHint(true);
+        Win();
+        Assert.True(GameController.WinStage);
+        Assert.False(Controller.IsUsingHint);
+        Assert.False(UITouchHandler.Enabled);
+        Assert.Equal(1, Profile.CurrentlevelClassic);
+        Assert.Equal(1, Profile.giftProgress);
+        Assert.Equal(coins, Profile.Coin);
+        Assert.Equal(new[] { "finish_level 1", "finish_levelnohit 1" }, Tasks);
+        Assert.Equal((false, -1, 0), WinInits.Single());
+        Assert.Equal(1, WinShown);
+        Assert.Equal((true, (string?)null), LevelEnds.Single());
+        Assert.Empty(CoinSources);
+    }
+
+    [Fact]
+    public void ABumpSpoilsTheNoHitTaskOnceAndASkipReportsItself()
+    {
+        PlayLevel(0);
+        Controller.isLeveBumCar = true;
+        GameController.isSKipLevel = true;
+        Win();
+        Assert.Equal(new[] { "finish_level 1" }, Tasks);
+        Assert.False(Controller.isLeveBumCar);
+        Assert.Equal("skip_level", LevelEnds.Single().Placement);
+        Assert.False(GameController.isSKipLevel);
+    }
+
+    [Fact]
+    public void TheWinThatFillsTheGiftBarUnlocksAnEnvironmentOrPaysTheClassicCoins()
+    {
+        PlayLevel(0);
+        Profile.giftProgress = MaxGift - 1;
+        ResultFlowServices.SetAndGetCoinBase = _ => 40;
+        int coins = Profile.Coin;
+        Win();
+        Assert.Equal(0, Profile.giftProgress);
+        var (unlock, id, paid) = WinInits.Single();
+        if (unlock)
+        {
+            Assert.Contains(id, ShopSave.Ins.enviUnlockWaitlist);
+            Assert.Equal(0, paid);
+            Assert.Equal(coins, Profile.Coin);
+        }
+        else
+        {
+            Assert.Equal(40, paid);
+            Assert.Equal(coins + 40, Profile.Coin);
+            Assert.Equal((40, "classic_claim"), CoinSources.Single());
+        }
+    }
+
+    public static TheoryData<EGameMode, int, string> OtherModes => new()
+    {
+        { EGameMode.Boss, 50, "boss_claim" },
+        { EGameMode.FindCar, 50, "findcar_claim" },
+        { EGameMode.Escapse, 0, "normalchallenge_claim" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherModes))]
+    public void OtherModesCreditTheirBaseCoinsAtTheWin(EGameMode mode, int coins, string source)
+    {
+        PlayLevel(0);
+        Profile.CurrentLevelBoss = 2;
+        Profile.CurrentLevelChallenge = 4;
+        int before = Profile.Coin, bossWins = Profile.BossWins;
+        GameController.SetGameMode(mode);
+        LevelController.OnWin_CurrentMode();
+        Assert.Equal((false, -1, coins), WinInits.Single());
+        Assert.Equal(before + coins, Profile.Coin);
+        Assert.Equal((coins, source), CoinSources.Single());
+        Assert.Equal(0, Profile.CurrentlevelClassic);
+        Assert.Equal(2, Profile.CurrentLevelBoss);
+        Assert.Equal(mode == EGameMode.Boss ? bossWins + 1 : bossWins, Profile.BossWins);
+        Assert.Equal(mode != EGameMode.FindCar, Controller.isWinCurrentLevelBoss);
+        if (mode == EGameMode.Escapse) Assert.Equal(new[] { "ChallengeWon Normal 4" }, Calls);
+        Assert.Equal(mode != EGameMode.Escapse, Tasks.Contains("finish_levelnohit 1"));
+    }
+
+    [Theory]
+    [InlineData(EGameMode.Boss, true, false, "iv_nextlevel_boss Boss")]
+    [InlineData(EGameMode.Escapse, true, false, "iv_nextlevel_escape Escapse")]
+    [InlineData(EGameMode.FindCar, true, false, null)]
+    [InlineData(EGameMode.FindCar, true, true, "iv_nextlevel_find FindCar")]
+    [InlineData(EGameMode.Classic, true, true, "iv_nextlevel_classic Classic")]
+    [InlineData(EGameMode.Boss, false, true, null)]
+    public void TheWinAsksForTheNextLevelInterstitialOnlyWithTheRemoteSwitchOn(EGameMode mode, bool switchOn, bool ruleAllows, string? expected)
+    {
+        PlayLevel(0);
+        ResultFlowServices.IsInterstitialShowOn = () => switchOn;
+        LevelFlowServices.IsCanShowInterstitial = _ => ruleAllows;
+        GameController.SetGameMode(mode);
+        LevelController.OnWin_CurrentMode();
+        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, Interstitials);
+        Assert.Equal(1, WinShown);
+    }
+
+    [Fact]
+    public void ATapOnTheBoardDuringTheWinDoesNotStartAnotherLevel()
+    {
+        PlayLevel(0);
+        Win();
+        int level = Profile.CurrentlevelClassic;
+        var spawned = LevelObjectsSpawner.movables.ToList();
+        // The touch switch is off from the win until the next level's cars stand.
+        Assert.False(UITouchHandler.Enabled);
+        Assert.True(GameController.WinStage);
+        StepSeconds(1f);
+        Assert.Equal(level, Profile.CurrentlevelClassic);
+    }
+}
