@@ -95,5 +95,9 @@ public sealed class UITouchHandler : Component
     public void OnPointerUp(Vector2 position)
     {
         isMouseDown = false;
+        var camera = CameraController.MainCamera;
+        if (camera == null) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(position), out var hit, RayLength, 1 << PhysicsLayer.Prop)) return;
+        hit.Collider.GameObject.GetComponents<Component>().OfType<EnvironmentProp>().FirstOrDefault()?.Tap();
     }
 }
