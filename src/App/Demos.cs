@@ -21,6 +21,9 @@ public static class Demos
 
         // The win dialog (gift bar, multiplied claim, quests) and then the fail dialog.
         ["results"] = () => { Valet.Scenes.ResultsDemo.Register(); return Valet.Scenes.ResultsDemo.SceneName; },
+
+        // A walker knocked over by a car.
+        ["pedestrianhit"] = () => { Valet.Level.PedestrianHitDemo.Register(); return Valet.Level.PedestrianHitDemo.SceneName; },
     };
 
     public static IEnumerable<string> Names => Registry.Keys;
