@@ -41,7 +41,9 @@ public static class GameSceneContents
 
         HudBuilder.Build();
         // Board touch input: presses that land on the HUD never reach it.
-        new GameObject("TouchInput").AddComponent<UITouchHandler>();
+        new GameObject("BoardTouch").AddComponent<UITouchHandler>();
+        // The task feed of the gameplay scene (release, hit and level tasks).
+        new GameObject("DailyTaskController").AddComponent<Valet.Economy.DailyTaskController>();
 
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();

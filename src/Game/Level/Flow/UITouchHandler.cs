@@ -84,6 +84,7 @@ public sealed class UITouchHandler : Component
         // Window pixels grow downwards; the car reads the swipe with y up.
         var delta = new Vector2(dragData.PressPosition.X - position.X, position.Y - dragData.PressPosition.Y);
         if (delta.Length() <= _touchDeltaDrag) return;
+        Valet.UI.GameUIController.Ins?.OnCarMove_ChangeUIClassic();
         var game = GameController.instance;
         foreach (var callback in game?.EventBeginMoveCarInLevel ?? []) callback();
         var car = dragData.Movable;
@@ -101,5 +102,9 @@ public sealed class UITouchHandler : Component
     public void OnPointerUp(Vector2 position)
     {
         isMouseDown = false;
+        var camera = CameraController.MainCamera;
+        if (camera == null) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(position), out var hit, RayLength, 1 << PhysicsLayer.Prop)) return;
+        hit.Collider.GameObject.GetComponents<Component>().OfType<EnvironmentProp>().FirstOrDefault()?.Tap();
     }
 }

@@ -199,4 +199,27 @@ public sealed class CarPlayTests : PlayTestBase
         Drag(car, Up);
         Assert.True(car.isMoving);
     }
+
+    private sealed class CountingProp : Component, EnvironmentProp
+    {
+        public int Taps;
+
+        public void Tap() => Taps++;
+    }
+
+    [Fact]
+    public void AReleaseTapsThePropUnderTheFingerEvenWithTheBoardOff()
+    {
+        OpenGame(Blocked());
+        var prop = new GameObject("Prop") { Layer = Valet.Engine.Physics.PhysicsLayer.Prop };
+        prop.Transform.Position = new Vector3(3f, 0f, 3f);
+        prop.AddComponent<Valet.Engine.Physics.BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+        var counter = prop.AddComponent<CountingProp>();
+        var p = CameraController.MainCamera!.WorldToScreenPoint(new Vector3(3f, 0.5f, 3f));
+        UITouchHandler.Enabled = false;
+        Backend.Pointer.Press(new Vector2(p.X, p.Y));
+        Backend.Pointer.Release();
+        Step(4);
+        Assert.Equal(1, counter.Taps);
+    }
 }
