@@ -77,6 +77,8 @@ public partial class MovableController
         bool last = IsLastCar();
         if (escape)
         {
+            // A car out of an escape level wins it, also during the window that gathers a loss.
+            GameController.instance?.StopCheckingLose();
             DailyTaskController.Ins?.UpdateTaskPoint(TaskDefines.FINISH_CHALLENGE, 1);
         }
         else if (!last) return;

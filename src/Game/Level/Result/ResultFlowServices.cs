@@ -65,10 +65,10 @@ public static class ResultFlowServices
 
     // ---- HUD ----
 
-    public static Action HideHintAndSkip = () => { };
+    public static Action HideHintAndSkip = () => GameUIController.Ins?.SetVisibleHintSkip(false);
 
     /// <summary>Whether the daily-task button is due at a shown level number.</summary>
-    public static Action<int> CheckDailyTaskButton = _ => { };
+    public static Action<int> CheckDailyTaskButton = level => GameUIController.Ins?.CheckShowButtonDialyTask(level);
 
     private static UIDialogController? Dialogs => UIDialogController.Instance;
 
