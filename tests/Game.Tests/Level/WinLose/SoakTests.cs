@@ -24,6 +24,7 @@ public sealed class SoakTests : StartupTestBase
     {
         ResultServices.Reset();
         base.Dispose();
+        GameController.instance = null;
     }
 
     private static string LastMove = "";

@@ -99,5 +99,6 @@ public abstract class WinLoseTestBase : LevelPlayTestBase
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
         ResultServices.Reset();
         base.Dispose();
+        GameController.instance = null;
     }
 }

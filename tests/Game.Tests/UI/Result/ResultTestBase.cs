@@ -15,6 +15,8 @@ public abstract class ResultTestBase : DialogTestBase
     protected ResultTestBase()
     {
         ResultServices.Reset();
+        // A level controller left by an earlier test's loop would answer the level-flow defaults.
+        Valet.Level.GameController.instance = null;
         ResultDialogs.RegisterTemplates();
         FirebaseManager.SetInitialisedForTests(false);
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
