@@ -3,6 +3,7 @@ using System.Numerics;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Physics;
+using Valet.Engine.Tweens;
 
 namespace Valet.Level;
 
@@ -117,6 +118,8 @@ public partial class HumanController : ObstacleController
     {
         IsTilting = false;
         StopAllRoutines();
+        // A step or turn under way would go on moving the pooled walker.
+        Transform.KillTweens();
         GameObject.SetActive(false);
         isMoving = false;
     }

@@ -106,6 +106,19 @@ public sealed class PedestrianTests : WinLoseTestBase
     }
 
     [Fact]
+    public void AWalkerTakenOffMidStepStopsWhereItIs()
+    {
+        PlayLevel(0);
+        var human = Walker((0, 5), (0, 4), (0, 3));
+        StepSeconds(0.1f);
+        human.Disable();
+        var at = human.Transform.Position;
+        StepSeconds(0.5f);
+        Assert.Equal(at, human.Transform.Position);
+        Assert.False(human.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AHitWalkerWobblesBackToItsPoseStopsAndIsKeptWithTheCarForTheRevive()
     {
         PlayLevel(0);
