@@ -101,11 +101,13 @@ public sealed class SoakTests : StartupTestBase
         // keeps to the lane is avoided by driving out the other way.
         if (car.boxCollider is { } box && WalkerAhead(box, step))
         {
-            if (++_walkerWaits < 30 || WalkerAhead(box, -step)) return false;
-            step = -step;
+            ++_walkerWaits;
+            if (_walkerWaits < 30) return false;
+            if (!WalkerAhead(box, -step)) step = -step;
+            else if (_walkerWaits < 90) return false;
         }
         _walkerWaits = 0;
-        LastMove = $"car {car.CarId} at {car.PositionInGridLevel2D()} dir {hints[0].MoveDirection} hints {hints.Count}";
+        LastMove = $"car {car.CarId} at {car.PositionInGridLevel2D()} dir {hints[0].MoveDirection} hints {hints.Count} screen {camera.WorldToScreenPoint(centre)} walker waits {_walkerWaits}";
         // A finger may land on the HUD over one end of the car; then it tries the car's other parts.
         float half = car.Length / 2f - 0.4f;
         foreach (var along in new[] { 0f, half, -half })
