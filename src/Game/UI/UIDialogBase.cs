@@ -63,10 +63,16 @@ public abstract class UIDialogBase : Component
 
     public virtual void Show()
     {
-        if (_isShowed) return;
+        // A show asked for while the hide still plays would be dropped (the dialog still counts as
+        // shown) and then hidden for good: finish the hide first.
+        if (_hiding != null) FinishPending(ref _hiding);
+        // A show sequence killed by a subclass before it ended no longer counts as under way.
+        if (_showing != null && !_showing.IsActive()) _showing = null;
+        if (_isShowed || _showing != null) return;
         Init();
         if (seqShow != null && seqShow.IsActive())
         {
+            _showing = seqShow;
             seqShow.OnComplete(OnShowAction);
             seqShow.Play();
         }
@@ -78,10 +84,14 @@ public abstract class UIDialogBase : Component
 
     public virtual void Hide()
     {
-        if (!_isShowed) return;
+        // Likewise a hide asked for while the show still plays: finish the show, then hide.
+        if (_showing != null) FinishPending(ref _showing);
+        if (_hiding != null && !_hiding.IsActive()) _hiding = null;
+        if (!_isShowed || _hiding != null) return;
         canvasGroup.Interactable = false;
         if (seqHide != null && seqHide.IsActive())
         {
+            _hiding = seqHide;
             seqHide.OnComplete(OnHideAction);
             seqHide.Play();
         }
@@ -91,8 +101,20 @@ public abstract class UIDialogBase : Component
         }
     }
 
+    private Sequence? _showing;
+    private Sequence? _hiding;
+
+    /// <summary>Runs a show or hide that is still playing to its end, with its completion.</summary>
+    private static void FinishPending(ref Sequence? pending)
+    {
+        var sequence = pending;
+        pending = null;
+        if (sequence != null && sequence.IsActive()) sequence.Complete(withCallbacks: true);
+    }
+
     protected virtual void OnShowAction()
     {
+        _showing = null;
         _isShowed = true;
         canvasGroup.Interactable = true;
         actionOnShow?.Invoke();
@@ -101,6 +123,7 @@ public abstract class UIDialogBase : Component
     /// <summary>Subclasses do their own work (typically the HUD fade-in) first, then call the base.</summary>
     protected virtual void OnHideAction()
     {
+        _hiding = null;
         var controller = UIDialogController.Instance;
         if (controller != null && DialogServices.IsRaceResultDue()) controller.IsShowingEndRace = true;
 
