@@ -163,15 +163,7 @@ public class CurrencyCloudController : Component
         var sprite = self.SpriteOf(item);
         for (int k = 0; k < n; k++)
         {
-            var icon = self.Take(home);
-            icon.SetAsLastSibling();
-            icon.Position = startPos.Position;
-            icon.LocalRotation = Quaternion.Identity;
-            icon.LocalScale = Vector3.One;
-            var image = icon.GetComponent<Image>()!;
-            image.Sprite = sprite;
-            image.Color = image.Color with { A = 0f };
-            TweenManager.Fade(() => image.Color, c => image.Color = c, 1f, 0.2f).SetTarget(icon);
+            var icon = self.SpawnIcon(home, startPos.Position, sprite);
             int index = k;
             var burst = icon.Position + InsideUnitSphere() * spread;
             icon.TweenMove(burst, Random.Range(0.2f, 0.4f)).SetEase(Ease.OutCubic).OnComplete(() =>
@@ -219,15 +211,7 @@ public class CurrencyCloudController : Component
         var sprite = self.SpriteOf(item);
         for (int k = 0; k < n; k++)
         {
-            var icon = self.Take(parent);
-            icon.SetAsLastSibling();
-            icon.Position = startPos.Position;
-            icon.LocalRotation = Quaternion.Identity;
-            icon.LocalScale = Vector3.One;
-            var image = icon.GetComponent<Image>()!;
-            image.Sprite = sprite;
-            image.Color = image.Color with { A = 0f };
-            TweenManager.Fade(() => image.Color, c => image.Color = c, 1f, 0.2f).SetTarget(icon);
+            var icon = self.SpawnIcon(parent, startPos.Position, sprite);
             int index = k;
             var p = InsideUnitSphere() with { Z = 0f };
             var burst = startPos.Position + p * spread;
@@ -343,5 +327,20 @@ public class CurrencyCloudController : Component
             .Join(t.TweenLocalMoveY(t.LocalPosition.Y + 150f, 0.5f).SetEase(Ease.InQuad))
             .AppendCallback(() => { if (!text.IsNull()) text.GameObject.SetActive(false); })
             .SetTarget(t);
+    }
+
+    /// <summary>Takes an icon from the pool, in front, at <paramref name="position"/>, fading in.</summary>
+    private RectTransform SpawnIcon(Transform home, Vector3 position, Sprite? sprite)
+    {
+        var icon = Take(home);
+        icon.SetAsLastSibling();
+        icon.Position = position;
+        icon.LocalRotation = Quaternion.Identity;
+        icon.LocalScale = Vector3.One;
+        var image = icon.GetComponent<Image>()!;
+        image.Sprite = sprite;
+        image.Color = image.Color with { A = 0f };
+        TweenManager.Fade(() => image.Color, c => image.Color = c, 1f, 0.2f).SetTarget(icon);
+        return icon;
     }
 }
