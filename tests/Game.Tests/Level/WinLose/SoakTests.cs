@@ -33,6 +33,7 @@ public sealed class SoakTests : StartupTestBase
     private static int UnderHud;
 
     private int _walkerWaits;
+    private int _failFrames;
 
     private HeadlessBackend Backend => (HeadlessBackend)Loop.Backend!;
 
@@ -73,10 +74,18 @@ public sealed class SoakTests : StartupTestBase
         UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0
         && LevelObjectsSpawner.movables.All(c => !c.IsNull() && !c.isMoving && !c.isCollisionMovement && !c.IsTilting);
 
-    private static void ReviveWhenLost()
+    /// <summary>Revives like a player: once the fail dialog has finished showing.</summary>
+    private void ReviveWhenLost()
     {
         var fail = UIDialogController.Instance?.GetDialog<FailDialog>();
-        if (fail != null && fail.isShown) fail.OnReviveCallBack();
+        if (fail == null || !fail.isShown)
+        {
+            _failFrames = 0;
+            return;
+        }
+        if (++_failFrames < 6) return;
+        _failFrames = 0;
+        fail.OnReviveCallBack();
     }
 
     /// <summary>Drags the solver's first hinted car its way, through the screen like a finger.</summary>
