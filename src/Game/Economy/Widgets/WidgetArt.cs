@@ -2,6 +2,7 @@ using System.Numerics;
 using Valet.Engine;
 using Valet.Engine.UI;
 using Valet.UI;
+using static Valet.UI.ShapePaint;
 
 namespace Valet.Economy;
 
@@ -125,33 +126,6 @@ public static class WidgetArt
     {
         if (!Cache.TryGetValue(key, out var sprite)) Cache[key] = sprite = make();
         return sprite;
-    }
-
-    private static float Box(Vector2 p, Vector2 half)
-    {
-        var q = Vector2.Abs(p) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    /// <summary>The colour with its alpha scaled by how much of the pixel the shape (distance &lt; 0) covers.</summary>
-    private static Color Cover(Color c, float d) => c with { A = c.A * Math.Clamp(0.5f - d, 0f, 1f) };
-
-    private static Color Over(Color under, Color over)
-    {
-        float a = over.A + under.A * (1f - over.A);
-        if (a <= 0f) return default;
-        return new Color(
-            (over.R * over.A + under.R * under.A * (1f - over.A)) / a,
-            (over.G * over.A + under.G * under.A * (1f - over.A)) / a,
-            (over.B * over.A + under.B * under.A * (1f - over.A)) / a,
-            a);
     }
 
     /// <summary>Pixels are shaded at their centres, y down as in the picture.</summary>

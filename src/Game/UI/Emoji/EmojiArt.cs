@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valet.Engine;
 using Valet.Engine.UI;
+using static Valet.UI.ShapePaint;
 
 namespace Valet.UI;
 
@@ -88,34 +89,8 @@ public static class EmojiArt
 
     private static Vector2 Arc(Vector2 c, float r, float a) => c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
 
-    private static float Box(Vector2 p, Vector2 half)
-    {
-        var q = Vector2.Abs(p) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static Color Cover(Color c, float d) => c with { A = c.A * Math.Clamp(0.5f - d, 0f, 1f) };
-
     private static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    private static Color Over(Color under, Color over)
-    {
-        float a = over.A + under.A * (1f - over.A);
-        if (a <= 0f) return default;
-        return new Color(
-            (over.R * over.A + under.R * under.A * (1f - over.A)) / a,
-            (over.G * over.A + under.G * under.A * (1f - over.A)) / a,
-            (over.B * over.A + under.B * under.A * (1f - over.A)) / a,
-            a);
-    }
 
     /// <summary>Pixels shaded at their centres, y down as in the picture.</summary>
     private static Sprite Cached(string key, int w, int h, Func<Vector2, Color> shade)
