@@ -3,7 +3,8 @@ namespace Valet.Board;
 /// <summary>
 /// A fixed obstacle catalogue by kind index, for running the generator without a level database
 /// (tools, tests, benchmarks). The built-in table has single-cell pieces except the trash bin,
-/// which is two cells long.
+/// which is two cells long and lies along x at angle 0 (a horizontal bin keeps angle 0 in a
+/// level record, a vertical one is turned by 90 degrees).
 /// </summary>
 public sealed class ObstacleFootprintTable : IObstacleFootprints
 {
@@ -14,7 +15,7 @@ public sealed class ObstacleFootprintTable : IObstacleFootprints
     /// <summary>Hydrant, Bollard, ConcreteFrence, MailBox, TrafficCone, TrashBin, Human.</summary>
     public static ObstacleFootprintTable Default { get; } = new(
         new IntVector2(1, 1), new IntVector2(1, 1), new IntVector2(1, 1), new IntVector2(1, 1),
-        new IntVector2(1, 1), new IntVector2(1, 2), new IntVector2(1, 1));
+        new IntVector2(1, 1), new IntVector2(2, 1), new IntVector2(1, 1));
 
     public bool TryGetFootprint(int index, out IntVector2 size)
     {

@@ -357,7 +357,7 @@ internal static class LevelPictures
         ..AA.LL.ggii
         ..aa.ll.ggii
         .0aa.ll.4.ii
-        hh....4.0.MM
+        hh......0.MM
         hhdddD....mm
         HHdddD.#.0mm
         ...++++.....
@@ -549,10 +549,10 @@ internal static class LevelPictures
         ggAA..0LL..
         gg.Fff.llbb
         gg.Fff.llbb
-        gg4Ddddd+bb
-        GG.Ddddd+bb
-        .Kkkkk..+BB
-        .Kkkkk..+..
+        gg4Ddddd.bb
+        GG.Ddddd.bb
+        .Kkkkk...BB
+        .Kkkkk+++++
         """,
         """
         jjjJ.......

@@ -62,11 +62,12 @@ public sealed partial class ShippedLevelTests : LevelTestBase
                 failures.Add($"{name}: {error}");
                 continue;
             }
+            failures.AddRange(WalkerLock.Find(level).Select(lockout => $"{name}: {lockout}"));
             var result = LevelClearer.Clear(level);
             if (!result.Cleared) failures.Add($"{name}: {result.Failure}");
             else if (level.moves > 0 && level.moves < level.movableObjects.Length + result.Slides) failures.Add($"{name}: too few moves");
         }
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class PieceArtTests : ArtTestBase
     [Fact]
     public void TrashBinTakesTwoCellsAndLongerFencesGrow()
     {
-        Assert.Equal(new IntVector2(1, 2), ObstacleArt.Footprint(EObjectId.TrashBin));
+        Assert.Equal(new IntVector2(2, 1), ObstacleArt.Footprint(EObjectId.TrashBin));
         var fence = ObstacleArt.Build(EObjectId.ConcreteFrence, new IntVector2(3, 1));
         var (min, max) = WorldBounds(fence);
         Assert.InRange(max.X - min.X, 2.7f, 3f);

@@ -26,6 +26,32 @@ public sealed class LevelChoiceTests : LevelPlayTestBase
         Assert.Same(manual, GameController.GetLevelClassicAndBoss(4));
     }
 
+    /// <summary>
+    /// What the player is shown is what the generator and the solver laid out: no classic level, from
+    /// the lists or generated, walls a car in with obstacles or pacing pedestrians (a two-cell bin
+    /// turned the wrong way once did).
+    /// </summary>
+    [Fact]
+    public void NoClassicLevelWallsACarIn()
+    {
+        var found = new List<string>();
+        for (int id = 0; id < 400; id++)
+        {
+            UserProfileData.Ins.CurrentlevelClassic = id;
+            GameController.CurrentLevelId = id;
+            var level = GameController.GetLevelClassicAndBoss(id)!;
+            found.AddRange(WalkerLock.Find(level).Select(lockout => $"level {id}: {lockout}"));
+            bool generated = id >= GameController.levelDatabase.LevelsCount && LevelClassicSystem.Ins!.GetLevel(id) == null;
+            if (!generated) continue;
+            var shown = level.obstacles.SelectMany(o => LevelFootprint.Of(o.position, o.angle, o.element!.Size).Cells()).ToHashSet();
+            var solved = GameController.gameLogic!.GetObstacles()
+                .SelectMany(o => Enumerable.Range(0, o.Size.x * o.Size.y).Select(k => new PPoint(o.Position.x + k % o.Size.x, o.Position.y + k / o.Size.x)))
+                .ToHashSet();
+            if (!shown.SetEquals(solved)) found.Add($"level {id}: the obstacles shown are not those the generator laid out");
+        }
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
     [Fact]
     public void PastTheListsALevelIsGeneratedFromItsNumberWithoutMoveLimit()
     {

@@ -64,13 +64,14 @@ public sealed class PlacementTests : LevelPlayTestBase
         var obstacle = LevelPieceFactory.BuildObstacle(EObjectId.TrashBin, bin.Size).GetComponent<ObstacleController>()!;
         obstacle.Init(record);
         Assert.Equal(90, record.angle);
-        // Columns 2 and 3 of row 5: x from 2 to 4, z from 9 to 10.
-        Assert.Equal(new Vector3(3f, 0f, 9.5f), Round(obstacle.Transform.Position));
+        // Column 3 of rows 5 and 6: x from 3 to 4, z from 8 to 10.
+        Assert.Equal(new Vector3(3.5f, 0f, 9f), Round(obstacle.Transform.Position));
 
         var upright = new ObstacleData { element = bin, position = new IntVector2(3, 5), angle = 180 };
         obstacle.Init(upright);
         Assert.Equal(0, upright.angle);
-        Assert.Equal(new Vector3(3.5f, 0f, 9f), Round(obstacle.Transform.Position));
+        // Columns 3 and 4 of row 5: x from 3 to 5, z from 9 to 10.
+        Assert.Equal(new Vector3(4f, 0f, 9.5f), Round(obstacle.Transform.Position));
     }
 
     [Fact]
