@@ -71,6 +71,32 @@ public sealed class Mesh
     /// <summary>Backend-owned GPU copy; never touched by the engine side.</summary>
     internal object? BackendData;
 
+    private static readonly object ReleaseGate = new();
+    private static readonly List<object> PendingReleases = new();
+
+    /// <summary>
+    /// Lets go of the GPU copy: the backend frees it before its next frame. Drawing the mesh again
+    /// uploads it anew. Use it for big meshes that nothing will draw any more.
+    /// </summary>
+    public void Release()
+    {
+        var data = BackendData;
+        if (data is null) return;
+        BackendData = null;
+        lock (ReleaseGate) PendingReleases.Add(data);
+    }
+
+    /// <summary>Hands the backend the GPU copies released since its last call.</summary>
+    internal static void TakeReleased(List<object> into)
+    {
+        lock (ReleaseGate)
+        {
+            if (PendingReleases.Count == 0) return;
+            into.AddRange(PendingReleases);
+            PendingReleases.Clear();
+        }
+    }
+
     public void MarkChanged()
     {
         Version++;

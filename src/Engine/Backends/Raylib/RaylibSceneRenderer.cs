@@ -52,8 +52,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
     public int UploadedMeshCount => _uploaded.Count;
 
+    private readonly List<object> _released = new();
+
     public void Draw(int screenWidth, int screenHeight)
     {
+        FreeReleased();
         int count = SortedCameras();
         // Nothing would wipe last frame's pixels otherwise.
         if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -167,6 +170,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.TexturePath is null ? _white : Texture(material.TexturePath);
         RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>Frees the GPU copies of meshes let go since the last frame (see <see cref="EngineMesh.Release"/>).</summary>
+    private void FreeReleased()
+    {
+        EngineMesh.TakeReleased(_released);
+        if (_released.Count == 0) return;
+        foreach (var data in _released)
+        {
+            if (data is not GpuMesh gpu || gpu.Owner != this) continue;
+            if (gpu.Valid) RL.UnloadMesh(gpu.Mesh);
+            gpu.Valid = false;
+            gpu.Owner = null;
+            _uploaded.Remove(gpu);
+        }
+        _released.Clear();
     }
 
     private GpuMesh? Upload(EngineMesh mesh)

@@ -32,6 +32,24 @@ internal static class ArtKit
         }
     }
 
+    /// <summary>
+    /// Drops the cached meshes whose keys end with <paramref name="suffix"/> and lets their GPU copies go;
+    /// a later <see cref="Mesh(string, Func{Mesh})"/> with one of those keys makes it anew.
+    /// </summary>
+    public static int ReleaseMeshes(string prefix, string suffix)
+    {
+        lock (Gate)
+        {
+            var keys = Meshes.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).ToList();
+            foreach (var key in keys)
+            {
+                Meshes[key].Release();
+                Meshes.Remove(key);
+            }
+            return keys.Count;
+        }
+    }
+
     /// <summary>The one shared material of a colour.</summary>
     public static Material Paint(Color color, bool unlit = false)
     {
@@ -50,6 +68,8 @@ internal static class ArtKit
     }
 
     internal static int CachedMeshCount { get { lock (Gate) return Meshes.Count; } }
+
+    internal static bool IsCached(string key) { lock (Gate) return Meshes.ContainsKey(key); }
 
     internal static int CachedMaterialCount { get { lock (Gate) return Materials.Count; } }
 

@@ -62,11 +62,21 @@ public static class EnvironmentArt
     /// <summary>The colour the scanner light starts with.</summary>
     public static Color ScannerIdle { get; } = Color.FromHex("#49E07A");
 
+    /// <summary>The key suffix of one board size's meshes.</summary>
+    private static string SizeKey(int width, int height) =>
+        $"{Math.Clamp(width, 1, MaxSize * 2)}x{Math.Clamp(height, 1, MaxSize * 2)}";
+
+    /// <summary>
+    /// Lets the big meshes of one board size go (the ground, lot, border, roads and scenery are made
+    /// per size); call it when no surroundings of that size stand any more.
+    /// </summary>
+    public static int ReleaseSize(int width, int height) => ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
+
     /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/> x 2).</summary>
     public static GameObject Build(int width, int height)
     {
         int w = Math.Clamp(width, 1, MaxSize * 2), h = Math.Clamp(height, 1, MaxSize * 2);
-        string size = $"{w}x{h}";
+        string size = SizeKey(w, h);
         var root = new GameObject("Environment");
         var t = root.Transform;
 

@@ -43,6 +43,7 @@ public sealed class EnvironmentController : Component
 
     /// <summary>The level art of the current board size.</summary>
     public Transform? artRoot;
+    private (int W, int H)? _artSize;
 
     /// <summary>Whether new sceneries take the level art's look.</summary>
     public static bool UseArt = true;
@@ -148,11 +149,12 @@ public sealed class EnvironmentController : Component
     {
         if (!usesArt) return;
         if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h)) return;
-        if (artRoot != null) Destroy(artRoot.GameObject);
+        if (artRoot != null) RetireArt(artRoot);
         var art = EnvironmentArt.Build(w, h);
         art.Name = ArtName(w, h);
         art.Transform.SetParent(Transform, false);
         artRoot = art.Transform;
+        _artSize = (w, h);
         var roads = artRoot.Find("Roads");
         leftOutRoadStartPoint = roads?.Find("ExitStart");
         leftOutRoadMidPoint = roads?.Find("ExitMid");
@@ -170,6 +172,22 @@ public sealed class EnvironmentController : Component
     }
 
     private static string ArtName(int w, int h) => "EnvironmentArt " + w + "x" + h;
+
+    /// <summary>
+    /// Takes down the art of the last board size. Its big per-size meshes are let go unless other
+    /// surroundings still show that size, so a long run of new sizes does not pile them up.
+    /// </summary>
+    private void RetireArt(Transform old)
+    {
+        string name = old.GameObject.Name;
+        // Hidden at once: it must not be drawn (and uploaded again) before it is destroyed.
+        old.GameObject.SetActive(false);
+        Destroy(old.GameObject);
+        if (_artSize is not var (w, h) || name != ArtName(w, h)) return;
+        bool stillShown = FindObjectsOfType<EnvironmentController>()
+            .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == name);
+        if (!stillShown) EnvironmentArt.ReleaseSize(w, h);
+    }
 
     /// <summary>Copies the layout of another scenery (a skin change in the start or win stage).</summary>
     public void Init(EnvironmentController refference)

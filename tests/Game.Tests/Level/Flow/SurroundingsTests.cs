@@ -37,6 +37,24 @@ public sealed class SurroundingsTests : LevelPlayTestBase
         Assert.Equal(new Vector2(4 * 2.44f, 2.4f), e.bottomParkingLot.Size);
     }
 
+    [Fact]
+    public void ANewBoardSizeLetsTheLastSizesBigMeshesGo()
+    {
+        var e = Open();
+        var last = (w: 9, h: 15);
+        e.Init(Board(last.w, last.h), false);
+        foreach (var (w, h) in new[] { (10, 12), (11, 13), (9, 15) })
+        {
+            e.Init(Board(w, h), false);
+            StepSeconds(0.1f);
+            Assert.False(ArtKit.IsCached($"env.scenery.{last.w}x{last.h}"));
+            Assert.True(ArtKit.IsCached($"env.scenery.{w}x{h}"));
+            Assert.Equal("EnvironmentArt " + w + "x" + h, e.artRoot!.GameObject.Name);
+            Assert.Single(e.GetComponentsInChildren<Valet.Engine.Transform>(true), t => t.GameObject.Name.StartsWith("EnvironmentArt", StringComparison.Ordinal));
+            last = (w, h);
+        }
+    }
+
     [Theory]
     [InlineData(8, false, false)]
     [InlineData(12, true, false)]
