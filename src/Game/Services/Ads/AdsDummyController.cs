@@ -343,7 +343,7 @@ public sealed class AdsDummyController : Component
         var buttons = (RectTransform)_rewardButtons.Transform;
         buttons.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -460), new Vector2(760, 130));
 
-        var close = Box(buttons, "Close", new Vector2(-220, 0), new Vector2(300, 120), Soft, 60f);
+        var close = Box(buttons, "Close", new Vector2(-250, 0), new Vector2(240, 120), Soft, 60f);
         Label(close.Transform, "Label", "Close", 46f, Ink).RectTransform.Stretch();
         RewardCloseButton = MakeButton(close);
         RewardCloseButton.OnClick.AddListener(() => OnCloseRewarded(false));
