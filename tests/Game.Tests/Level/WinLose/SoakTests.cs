@@ -167,15 +167,17 @@ public sealed class SoakTests : StartupTestBase
         // Like a player: the solver's first move unless a pedestrian walks in its way; then a later move
         // of the solution that is clear, or any car with a clear way out; else wait for the walkers.
         var choices = hints.Select(h => (car: LevelObjectsSpawner.GetCarById(h.Car.CarIdForHint), step: Step3(h.MoveDirection))).ToList();
+        // A walker beside the lane may step in while the car drives; after a while only one in it counts.
+        float margin = _walkerWaits < 30 ? 1.2f : 0f;
         var (car, step) = choices.Take(1).Concat(choices.Skip(1).Where(c => c.car?.boxCollider != null && WayOut(c.car, c.step)))
-            .FirstOrDefault(c => c.car?.boxCollider is { } b && !WalkerAhead(b, c.step));
+            .FirstOrDefault(c => c.car?.boxCollider is { } b && !WalkerAhead(b, c.step, margin));
         if (car == null)
         {
             foreach (var standing in LevelObjectsSpawner.movables.Where(c => !c.IsNull() && c.boxCollider is { } b))
             {
                 var axis = (standing.Data?.angle ?? 0) % 180 != 0 ? Vector3.UnitX : Vector3.UnitZ;
                 foreach (var way in new[] { axis, -axis })
-                    if (car == null && WayOut(standing, way) && !WalkerAhead(standing.boxCollider!, way)) (car, step) = (standing, way);
+                    if (car == null && WayOut(standing, way) && !WalkerAhead(standing.boxCollider!, way, margin)) (car, step) = (standing, way);
             }
         }
         if (car == null)
@@ -252,11 +254,11 @@ public sealed class SoakTests : StartupTestBase
         return true;
     }
 
-    /// <summary>A walker in the lane, or one step beside it (it may step in while the car drives).</summary>
-    private static bool WalkerAhead(BoxCollider box, Vector3 direction)
+    /// <summary>A walker in the lane, or within <paramref name="margin"/> cells beside it.</summary>
+    private static bool WalkerAhead(BoxCollider box, Vector3 direction, float margin)
     {
         var bounds = box.Bounds;
-        var across = new Vector3(MathF.Abs(direction.Z), 0f, MathF.Abs(direction.X)) * 1.2f;
+        var across = new Vector3(MathF.Abs(direction.Z), 0f, MathF.Abs(direction.X)) * margin;
         foreach (var hit in Physics.BoxCastAll(bounds.Center, bounds.Extents + across, direction, Quaternion.Identity, 20f, 1 << PhysicsLayer.Obstacle))
             if (hit.Collider.GameObject.GetComponent<HumanController>() != null) return true;
         return false;
