@@ -129,19 +129,5 @@ public static class WidgetArt
     }
 
     /// <summary>Pixels are shaded at their centres, y down as in the picture.</summary>
-    private static Sprite Paint(int w, int h, Func<Vector2, Color> shade)
-    {
-        var pixels = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            var col = shade(new Vector2(x + 0.5f, y + 0.5f));
-            int i = (y * w + x) * 4;
-            pixels[i] = (byte)MathF.Round(Math.Clamp(col.R, 0f, 1f) * 255f);
-            pixels[i + 1] = (byte)MathF.Round(Math.Clamp(col.G, 0f, 1f) * 255f);
-            pixels[i + 2] = (byte)MathF.Round(Math.Clamp(col.B, 0f, 1f) * 255f);
-            pixels[i + 3] = (byte)MathF.Round(Math.Clamp(col.A, 0f, 1f) * 255f);
-        }
-        return Sprite.Create(UiTexture.FromPixels(w, h, pixels), null, default, 100f, "Widget");
-    }
+    private static Sprite Paint(int w, int h, Func<Vector2, Color> shade) => ShapePaint.Paint(w, h, "Widget", shade);
 }

@@ -153,24 +153,10 @@ public static class Icons
     private static Sprite Get(string name, Func<Vector2, Color> shade)
     {
         if (Cache.TryGetValue(name, out var cached)) return cached;
-        const int n = Size;
-        var pixels = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            var col = shade(new Vector2(x + 0.5f, y + 0.5f));
-            int i = (y * n + x) * 4;
-            pixels[i] = Byte(col.R);
-            pixels[i + 1] = Byte(col.G);
-            pixels[i + 2] = Byte(col.B);
-            pixels[i + 3] = Byte(col.A);
-        }
-        var sprite = Sprite.Create(UiTexture.FromPixels(n, n, pixels), null, default, 100f, "Icon" + name);
+        var sprite = ShapePaint.Paint(Size, Size, "Icon" + name, shade);
         Cache[name] = sprite;
         return sprite;
     }
-
-    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private static Color Mix(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valet.Engine;
+using Valet.Engine.UI;
 
 namespace Valet.UI;
 
@@ -9,6 +10,25 @@ namespace Valet.UI;
 /// </summary>
 internal static class ShapePaint
 {
+    /// <summary>A w x h sprite whose pixels are shaded at their centres, y down as in the picture.</summary>
+    public static Sprite Paint(int w, int h, string name, Func<Vector2, Color> shade)
+    {
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            var col = shade(new Vector2(x + 0.5f, y + 0.5f));
+            int i = (y * w + x) * 4;
+            pixels[i] = Byte(col.R);
+            pixels[i + 1] = Byte(col.G);
+            pixels[i + 2] = Byte(col.B);
+            pixels[i + 3] = Byte(col.A);
+        }
+        return Sprite.Create(UiTexture.FromPixels(w, h, pixels), null, default, 100f, name);
+    }
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
     /// <summary>Signed distance from <paramref name="p"/> to a box of half size <paramref name="half"/> at the origin.</summary>
     public static float Box(Vector2 p, Vector2 half)
     {

@@ -82,18 +82,7 @@ public static class ResultArt
 
     private static Sprite Draw(int n, string name, Func<Vector2, Vector2, Color> shade)
     {
-        var pixels = new byte[n * n * 4];
         var c = new Vector2(n * 0.5f);
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            var col = shade(new Vector2(x + 0.5f, y + 0.5f), c);
-            int i = (y * n + x) * 4;
-            pixels[i] = (byte)MathF.Round(Math.Clamp(col.R, 0f, 1f) * 255f);
-            pixels[i + 1] = (byte)MathF.Round(Math.Clamp(col.G, 0f, 1f) * 255f);
-            pixels[i + 2] = (byte)MathF.Round(Math.Clamp(col.B, 0f, 1f) * 255f);
-            pixels[i + 3] = (byte)MathF.Round(Math.Clamp(col.A, 0f, 1f) * 255f);
-        }
-        return Sprite.Create(UiTexture.FromPixels(n, n, pixels), null, default, 100f, name);
+        return ShapePaint.Paint(n, n, name, p => shade(p, c));
     }
 }
