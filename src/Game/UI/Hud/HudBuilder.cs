@@ -110,8 +110,8 @@ public static class HudBuilder
         hud.replayButton = RoundButton(bottom, "BtnReplay", Icons.Replay(), ReplayColor, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
 
         var hintSkip = UiKit.Rect("HintSkip", bottom, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, 10f), new Vector2(440f, 200f));
-        hud.skipButton = RoundButton(hintSkip, "BtnSkip", Icons.Skip(), UiArt.Green, new Vector2(0f, 0.5f), new Vector2(110f, 0f), RoundSize, out var skipFace);
-        hud._btnHint = RoundButton(hintSkip, "BtnHint", Icons.Hint(), HintColor, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), RoundSize, out var hintFace);
+        hud.skipButton = RoundButton(hintSkip, "BtnSkip", Icons.Skip(), UiArt.Green, new Vector2(0f, 0.5f), new Vector2(110f, 0f), RoundSize, out var skipFace, dimsWhenLocked: true);
+        hud._btnHint = RoundButton(hintSkip, "BtnHint", Icons.Hint(), HintColor, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), RoundSize, out var hintFace, dimsWhenLocked: true);
         hud.AddLocalizedLabel(ButtonLabel(skipFace.Transform.Parent!, ""), "TXT_SKIP");
         hud.AddLocalizedLabel(ButtonLabel(hintFace.Transform.Parent!, ""), "TXT_HINT");
         AdBadge(hud.skipButton.Transform);
@@ -199,7 +199,7 @@ public static class HudBuilder
     // ---- House look ----
 
     /// <summary>A round button: coloured disc over a darker bottom edge, a soft gloss, a white pictogram.</summary>
-    public static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position, float size, out Image face)
+    public static Button RoundButton(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position, float size, out Image face, bool dimsWhenLocked = false)
     {
         var root = UiKit.Rect(name, parent, anchor, anchor, new Vector2(0.5f), position, new Vector2(size));
         UiKit.Image(root, new Color(1f, 1f, 1f, 0f), null, raycast: true);
@@ -218,7 +218,7 @@ public static class HudBuilder
         iconShadow.SetSiblingIndex(iconRt.GetSiblingIndex());
         UiKit.Image(iconShadow, UiArt.Darker(color, 0.45f) with { A = 0.55f }, icon).PreserveAspect = true;
         UiKit.Image(iconRt, UiArt.White, icon).PreserveAspect = true;
-        var button = root.GameObject.AddComponent<Button>();
+        var button = dimsWhenLocked ? root.GameObject.AddComponent<DimmingButton>() : root.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressScale = 0.92f;
         return button;

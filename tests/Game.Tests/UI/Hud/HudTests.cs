@@ -315,6 +315,18 @@ public class HudTests : HudTestBase
     }
 
     [Fact]
+    public void ALockedHintReadsAsUnavailable()
+    {
+        Hud.SetVisibleHintSkip(true);
+        Hud.SetEnableButtonHint(false);
+        Step();
+        Assert.Equal(DimmingButton.LockedAlpha, Hud._btnHint!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Hud.SetEnableButtonHint(true);
+        Step();
+        Assert.Equal(1f, Hud._btnHint.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void WithTheHintSwitchOffTheHintButtonIsLeftAlone()
     {
         Ready("{\"ShowHint\":false}");
