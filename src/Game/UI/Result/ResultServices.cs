@@ -203,8 +203,11 @@ public static class ResultServices
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
         IsChallengeFirstWin = () => false;
         ChallengeReward = () => 0;
-        IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
-        IsNextClassicFindCarLevel = () => GameConfig.IsShowFindCarMode(UserProfileData.Ins.CurrentlevelClassic);
+        // A boss or find-the-car level comes in through its offer dialog, which starts it. Those modes are not in
+        // the game yet, so no level is offered as one: the classic line goes on (with an offer that never
+        // shows, the win would end on an empty board).
+        IsNextClassicBossLevel = () => false;
+        IsNextClassicFindCarLevel = () => false;
         ClearFindCarLevelTest = () => { };
 
         RefreshModePanel = RefreshModePanelDefault;

@@ -46,9 +46,6 @@ public sealed class SoakTests : StartupTestBase
     {
         Boot();
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
-        // Stay in the classic line: the boss and find-the-car intros belong to the modes.
-        ResultServices.IsNextClassicBossLevel = () => false;
-        ResultServices.IsNextClassicFindCarLevel = () => false;
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
         var profile = UserProfileData.Ins;
         var range = GameConfig.GetCoinRewardRange();
