@@ -26,11 +26,12 @@ public static class PedestrianArt
 
     private readonly record struct Skin(Color Shirt, Color Trousers, Color SkinTone, Color Hair, bool Bun);
 
+    // Skin 0 is the grandma every level starts with (white hair in a bun, lilac cardigan).
     private static readonly Skin[] Skins =
     [
+        new(Color.FromHex("#A678DE"), Color.FromHex("#6E6A80"), Color.FromHex("#F2C6A8"), Color.FromHex("#ECECF2"), true),
         new(Color.FromHex("#F25C54"), Color.FromHex("#3D5A98"), Color.FromHex("#F6C9A4"), Color.FromHex("#6B4226"), false),
         new(Color.FromHex("#FFC93C"), Color.FromHex("#2F8F6B"), Color.FromHex("#B97A52"), Color.FromHex("#2A2222"), false),
-        new(Color.FromHex("#A678DE"), Color.FromHex("#6E6A80"), Color.FromHex("#F2C6A8"), Color.FromHex("#ECECF2"), true),
     ];
 
     public static int SkinCount => Skins.Length;

@@ -79,11 +79,11 @@ public static class ShowcaseScene
             go.Transform.Position = new Vector3(x + size.x / 2f, 0f, Height - y - size.y / 2f);
         }
 
-        var walker = PedestrianArt.Build(0);
+        var walker = PedestrianArt.Build(1);
         walker.Transform.Position = new Vector3(6.5f, 0f, Height - 2.5f);
         walker.Transform.Rotation = Transform.FromEuler(new Vector3(0f, 90f, 0f));
         Stride(walker, 25f);
-        var grandma = PedestrianArt.Build(2);
+        var grandma = PedestrianArt.Build(0);
         grandma.Transform.Position = new Vector3(3.5f, 0f, Height - 5.5f);
         grandma.Transform.Rotation = Transform.FromEuler(new Vector3(0f, 200f, 0f));
         Stride(grandma, -20f);
