@@ -101,26 +101,17 @@ public class WidgetsDemoDirector : Component
         Quests?.ListSlotCompeteTask[2].HandleClickGetNewButton();
 
         yield return Frames(120);
-        Emoji?.Hide();
-        yield return Frames(40);
-        Emoji?.SetupEmoji(EmojiTemplates.Sad);
-        Emoji?.Show();
-        yield return Frames(36);
-        Emoji?.SetEmojiState(EmojiController.StateIdle);
-        yield return Frames(200);
-        Emoji?.Hide();
-        yield return Frames(40);
-        Emoji?.SetupEmoji(EmojiTemplates.Shocked);
-        Emoji?.Show();
-        yield return Frames(36);
-        Emoji?.SetEmojiState(EmojiController.StateIdle);
-        yield return Frames(200);
-        Emoji?.Hide();
-        yield return Frames(40);
-        Emoji?.SetupEmoji(EmojiTemplates.Laugh);
-        Emoji?.Show();
-        yield return Frames(36);
-        Emoji?.SetEmojiState(EmojiController.StateIdle);
+        var faces = new[] { EmojiTemplates.Sad, EmojiTemplates.Shocked, EmojiTemplates.Laugh };
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (i > 0) yield return Frames(200);
+            Emoji?.Hide();
+            yield return Frames(40);
+            Emoji?.SetupEmoji(faces[i]);
+            Emoji?.Show();
+            yield return Frames(36);
+            Emoji?.SetEmojiState(EmojiController.StateIdle);
+        }
     }
 
     /// <summary>A handful of coins hop from the quest to the counter; the first one to land calls back.</summary>
