@@ -34,7 +34,7 @@ public static class CustomEventAnalytics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("[analytics] custom event not written: " + e.Message);
+            DataFolder.ReportWriteFailure(FileName, e);
         }
     }
 
