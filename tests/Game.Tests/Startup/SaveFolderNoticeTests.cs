@@ -23,6 +23,11 @@ public sealed class SaveFolderNoticeTests : StartupTestBase
 
     private string[] ConsoleLines => _stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 
+    // Lines about writing the folder: the one report, or any per-file complaint that should not be there.
+    private static bool AboutWrites(string line) =>
+        new[] { "Cannot write", "[save]", "analytics", "not written", "not saved", "Preferences" }
+            .Any(w => line.Contains(w, StringComparison.Ordinal));
+
     private static string TextOf(Component notice, string child) =>
         notice.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == child).Value;
 
@@ -47,7 +52,7 @@ public sealed class SaveFolderNoticeTests : StartupTestBase
         LocalData.Ins!.ForceSave();
         PlayerPrefs.SetInt("probe", 1);
         PlayerPrefs.Save();
-        var line = Assert.Single(ConsoleLines, l => !l.StartsWith("Warning: Audio", StringComparison.Ordinal));
+        var line = Assert.Single(ConsoleLines, AboutWrites);
         Assert.Contains("Cannot write to the data folder " + folder, line);
         Assert.False(LocalData.Ins.AllSaved);
 
@@ -76,7 +81,7 @@ public sealed class SaveFolderNoticeTests : StartupTestBase
         LocalData.Ins!.ForceSave();
         Step();
         Assert.NotNull(SaveFolderNotice.Current);
-        Assert.Single(ConsoleLines, l => l.Contains("Cannot write to the data folder", StringComparison.Ordinal));
+        Assert.Contains("Cannot write to the data folder", Assert.Single(ConsoleLines, AboutWrites));
         Assert.False(LocalData.Ins.AllSaved);
 
         // Once the folder is back, the next try writes the record without a word from the player.
@@ -84,6 +89,6 @@ public sealed class SaveFolderNoticeTests : StartupTestBase
         Directory.CreateDirectory(DataDir);
         Assert.True(StepUntil(() => LocalData.Ins.AllSaved, (int)(LocalData.RetrySeconds * 60) + 60));
         Assert.Contains("4321", File.ReadAllText(DataFile(nameof(UserProfileData))));
-        Assert.Single(ConsoleLines, l => l.Contains("Cannot write", StringComparison.Ordinal));
+        Assert.Single(ConsoleLines, AboutWrites);
     }
 }
