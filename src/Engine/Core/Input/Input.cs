@@ -67,13 +67,16 @@ public static class Input
     /// <summary>The key went down, or repeats while held (at the system's repeat rate): for editing and lists.</summary>
     public static bool GetKeyRepeat(Key key) => (uint)key < (uint)KeyCount && (KeysPressed[(int)key] || KeysRepeated[(int)key]);
 
-    public static bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    // A modifier that went down this frame counts as held: a quick Shift+Home can come and go between two polls.
+    public static bool ShiftHeld => Modifier(Key.LeftShift) || Modifier(Key.RightShift);
 
     /// <summary>Control, or Command on a Mac: the shortcut key.</summary>
     public static bool ControlHeld =>
-        GetKey(Key.LeftControl) || GetKey(Key.RightControl) || GetKey(Key.LeftSuper) || GetKey(Key.RightSuper);
+        Modifier(Key.LeftControl) || Modifier(Key.RightControl) || Modifier(Key.LeftSuper) || Modifier(Key.RightSuper);
 
-    public static bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    public static bool AltHeld => Modifier(Key.LeftAlt) || Modifier(Key.RightAlt);
+
+    private static bool Modifier(Key key) => KeysHeld[(int)key] || KeysPressed[(int)key];
 
     /// <summary>The characters typed this frame, in order (letters as the keyboard layout gives them, no control keys).</summary>
     public static ReadOnlySpan<char> TypedCharacters => new(Typed, 0, _typedCount);
