@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private Camera[] _cameras = new Camera[4];
     private readonly RaylibBloom _bloom = new();
     private Vector4 _surface;
+    private readonly RaylibEffectRenderer _effects = new();
 
     private sealed class GpuMesh
     {
@@ -52,6 +53,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
     public int UploadedMeshCount => _uploaded.Count;
+
+    /// <summary>Particle and trail quads drawn for the last camera.</summary>
+    public int EffectQuadCount => _effects.LastQuadCount;
 
     private readonly List<object> _released = new();
 
@@ -143,6 +147,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 DrawOne(mesh, material, r.Transform.LocalToWorldMatrix);
             }
         }
+
+        _effects.Draw(camera);
 
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
@@ -317,6 +323,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         foreach (var texture in _textures.Values)
             if (texture.Id != _white.Id) RL.UnloadTexture(texture);
         _textures.Clear();
+        _effects.Dispose();
         _bloom.Dispose();
         RL.UnloadShader(_shader);
         RL.MemFree(_material.Maps);
