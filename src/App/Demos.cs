@@ -7,6 +7,8 @@ public static class Demos
     {
         // The first toy scene of the engine: lit boxes on a grid and a label.
         ["engine"] = () => { TestScene.Register(); return TestScene.Name; },
+        // Particles and a trail: confetti, dust, sparks and a car driving a circle.
+        ["particles"] = () => { ParticleDemo.Register(); return ParticleDemo.Name; },
         // Every piece of the parking lot: cars, obstacles, walkers and the surroundings.
         ["showcase"] = () => { Valet.Scenes.ShowcaseScene.Register(); return Valet.Scenes.ShowcaseScene.Name; },
 

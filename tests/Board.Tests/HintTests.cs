@@ -4,14 +4,18 @@ namespace Valet.Board.Tests;
 
 public class HintTests
 {
-    private sealed record Run(List<HintInfo> Hint, int Waits, int Frames, int Nodes)
+    private sealed record Run(List<HintInfo> Hint, int Waits, int Frames, int Nodes, bool OutOfBudget = false)
     {
         public string Text => string.Join(", ", Hint.Select(h => $"{(char)('a' + h.Car.CarIdForHint)}:{h.MoveDirection}"));
     }
 
-    private static Run Solve(PBoardPicture board, bool pruneRepeats = true, bool isIgnoreHint = false, bool packed = true)
+    private static Run Solve(PBoardPicture board, bool pruneRepeats = true, bool isIgnoreHint = false, bool packed = true,
+        int? goalCarId = null, int maxNodes = int.MaxValue)
     {
-        var logic = new PHintLogic(board.Map, board.Cars) { PruneRepeats = pruneRepeats, PackedBoards = packed };
+        var logic = new PHintLogic(board.Map, board.Cars)
+        {
+            PruneRepeats = pruneRepeats, PackedBoards = packed, GoalCarId = goalCarId, MaxNodes = maxNodes,
+        };
         HintResult? result = null;
         int waits = 0, frames = 0;
         var routine = logic.GetCtaCountAndHint(r => result = r, isIgnoreHint);
@@ -29,7 +33,8 @@ public class HintTests
             }
         }
         Assert.NotNull(result);
-        return new Run(result.carHints, waits, frames, logic.NodeCount);
+        Assert.Equal(logic.OutOfBudget, result.outOfBudget);
+        return new Run(result.carHints, waits, frames, logic.NodeCount, logic.OutOfBudget);
     }
 
     [Theory]
@@ -90,17 +95,22 @@ public class HintTests
         var boards = HintBoards.Table.Select(row => ((string)row[0], Read((string)row[1])))
             .Concat(Enumerable.Range(0, 240).Select(k => Crowded(6 + k % 11, 6 + k / 11 % 11, 5000 + k)))
             .Concat([Crowded(64, 5, 1), Crowded(5, 64, 2), Crowded(64, 9, 3), Crowded(65, 6, 4)]);
-        int solved = 0;
+        int solved = 0, goals = 0, budgets = 0, k = 0;
         foreach (var (name, board) in boards)
         {
-            var tree = Solve(board, packed: false);
-            var packed = Solve(board);
+            // Every third board wants only one car out, every fifth has a small state budget.
+            int? goal = k % 3 == 1 && board.Cars.Count > 0 ? board.Cars[k % board.Cars.Count].CarIdForHint : null;
+            int budget = k++ % 5 == 2 ? 40 + k : int.MaxValue;
+            var tree = Solve(board, packed: false, goalCarId: goal, maxNodes: budget);
+            var packed = Solve(board, goalCarId: goal, maxNodes: budget);
             Assert.True(tree.Text == packed.Text, name);
             Assert.Equal(tree.Hint.Select(h => h.Car.Position), packed.Hint.Select(h => h.Car.Position));
-            Assert.Equal((tree.Waits, tree.Frames, tree.Nodes), (packed.Waits, packed.Frames, packed.Nodes));
+            Assert.Equal((tree.Waits, tree.Frames, tree.Nodes, tree.OutOfBudget), (packed.Waits, packed.Frames, packed.Nodes, packed.OutOfBudget));
             if (tree.Waits > 1 && tree.Hint.Count > 0) solved++;
+            if (goal is not null && tree.Hint.Count > 0) goals++;
+            if (tree.OutOfBudget) budgets++;
         }
-        Assert.True(solved > 20, $"{solved} boards needed two slides or more");
+        Assert.True(solved > 20 && goals > 10 && budgets > 4, $"{solved} deep, {goals} goal-car and {budgets} out-of-budget boards");
     }
 
     [Fact]

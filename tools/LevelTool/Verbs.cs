@@ -44,7 +44,11 @@ internal static class Verbs
         for (int level = from; level <= to; level++)
         {
             var logic = Generate(designs, mode, level);
-            logic.GetCtaCountAndHint(out bool success, out int ctaCount, true);
+            bool success;
+            int ctaCount;
+            // An escape level is won when the main car is out; the others stay fenced in.
+            if (mode == EGameMode.Escapse) success = logic.CanMainCarEscape(out ctaCount);
+            else logic.GetCtaCountAndHint(out success, out ctaCount, true);
             output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "Level {0} Result is {1} Cta Count {2}", level, success, ctaCount));
             if (!success) unsolved.Add(level);

@@ -32,11 +32,30 @@ public sealed partial class PGameLogic
         return isIgnoreHint ? [] : hint;
     }
 
-    /// <summary>Runs a frame-stepped hint search to its end, ignoring its pauses.</summary>
-    public static List<HintInfo> RunHint(PMap map, IEnumerable<IHintSceneCar> sceneCars)
+    /// <summary>
+    /// The escape test of the generated board: whether the main car (the first of <see cref="GetCars"/>)
+    /// can get out through the door within the search's four slides; <paramref name="ctaCount"/> is then
+    /// the number of moves (slides and exits) of that solution, else 0.
+    /// </summary>
+    public bool CanMainCarEscape(out int ctaCount)
     {
-        var result = new List<HintInfo>();
-        var routine = PHintLogic.IEGetHint(map, sceneCars, r => result = r.carHints, false);
+        var sceneCars = new List<IHintSceneCar>(_cars.Count);
+        for (int i = 0; i < _cars.Count; i++) sceneCars.Add(new StandingCar(_cars[i], i));
+        var result = RunHint(_curMap, sceneCars, new PHintLogic(_curMap, []) { GoalCarId = 0 });
+        bool success = _cars.Count > 0 && result.carHints.Exists(h => h.Car.CarIdForHint == 0);
+        ctaCount = success ? result.carHints.Count : 0;
+        return success;
+    }
+
+    /// <summary>Runs a frame-stepped hint search to its end, ignoring its pauses.</summary>
+    public static List<HintInfo> RunHint(PMap map, IEnumerable<IHintSceneCar> sceneCars) =>
+        RunHint(map, sceneCars, new PHintLogic(map, [])).carHints;
+
+    /// <summary>As above, with the search settings of <paramref name="settings"/> (goal car, state budget).</summary>
+    public static HintResult RunHint(PMap map, IEnumerable<IHintSceneCar> sceneCars, PHintLogic settings)
+    {
+        var result = new HintResult();
+        var routine = PHintLogic.IEGetHint(map, sceneCars, r => result = r, false, settings);
         while (routine.MoveNext())
         {
         }

@@ -4,4 +4,7 @@ namespace Valet.Board;
 public sealed class HintResult
 {
     public List<HintInfo> carHints = [];
+
+    /// <summary>The search gave up at its state budget without a solution.</summary>
+    public bool outOfBudget;
 }

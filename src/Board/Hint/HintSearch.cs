@@ -5,12 +5,35 @@ namespace Valet.Board;
 /// <summary>What the nodes of one search share: the boards already seen and the node count.</summary>
 internal sealed class HintSearch
 {
-    public HintSearch(bool pruneRepeats) => Seen = pruneRepeats ? new HashSet<StateKey>() : null;
+    public HintSearch(bool pruneRepeats, int? goalCarId = null, int maxNodes = int.MaxValue)
+    {
+        Seen = pruneRepeats ? new HashSet<StateKey>() : null;
+        GoalCarId = goalCarId;
+        MaxNodes = maxNodes;
+    }
 
     /// <summary>Boards already in the tree, after their exits; null runs the search without it.</summary>
     public HashSet<StateKey>? Seen { get; }
 
     public int Nodes { get; set; }
+
+    /// <summary>The car (by hint id) whose exit is the goal; null: the goal is an empty board.</summary>
+    public int? GoalCarId { get; }
+
+    /// <summary>States the search may make; past it no node gets children.</summary>
+    public int MaxNodes { get; }
+
+    /// <summary>The search stopped making states because it reached <see cref="MaxNodes"/>.</summary>
+    public bool OutOfBudget { get; set; }
+
+    /// <summary>Whether the cars still on a board meet the goal.</summary>
+    public bool IsGoal(List<PCar> remainCars)
+    {
+        if (GoalCarId is not { } goal) return remainCars.Count == 0;
+        foreach (var car in remainCars)
+            if (car.CarIdForHint == goal) return false;
+        return true;
+    }
 
     /// <summary>
     /// Same cells and same remaining cars (by id and place) make the same state. The key keeps the

@@ -28,6 +28,15 @@ public sealed class PHintLogic
     /// <summary>The number of states the last search made, the root included.</summary>
     public int NodeCount { get; private set; }
 
+    /// <summary>The car (by hint id) whose exit solves the board; null: every car must leave.</summary>
+    public int? GoalCarId { get; init; }
+
+    /// <summary>States a search may make before it gives up; unlimited unless set.</summary>
+    public int MaxNodes { get; init; } = int.MaxValue;
+
+    /// <summary>The last search gave up at <see cref="MaxNodes"/> before finding a solution.</summary>
+    public bool OutOfBudget { get; private set; }
+
     /// <summary>
     /// Runs the search and hands over the moves from the current position to the first solution,
     /// or, when there is none within four slides, only the cars that can leave at once. With
@@ -35,7 +44,7 @@ public sealed class PHintLogic
     /// </summary>
     public IEnumerator GetCtaCountAndHint(Action<HintResult> hintResultAction, bool isIgnoreHint)
     {
-        var packed = PruneRepeats && PackedBoards ? PackedHintSearch.TryStart(_map, _cars) : null;
+        var packed = PruneRepeats && PackedBoards ? PackedHintSearch.TryStart(_map, _cars, GoalCarId, MaxNodes) : null;
         var routine = packed is null ? TreeSearch(hintResultAction, isIgnoreHint) : PackedSearch(packed, hintResultAction, isIgnoreHint);
         while (routine.MoveNext()) yield return routine.Current;
     }
@@ -57,8 +66,9 @@ public sealed class PHintLogic
         }
         yield return null;
         NodeCount = search.Nodes;
+        OutOfBudget = !success && search.OutOfBudget;
 
-        var result = new HintResult();
+        var result = new HintResult { outOfBudget = OutOfBudget };
         if (!isIgnoreHint) result.carHints = search.Hint();
         search.Release();
         hintResultAction(result);
@@ -67,7 +77,7 @@ public sealed class PHintLogic
 
     private IEnumerator TreeSearch(Action<HintResult> hintResultAction, bool isIgnoreHint)
     {
-        var search = new HintSearch(PruneRepeats);
+        var search = new HintSearch(PruneRepeats, GoalCarId, MaxNodes);
         var cars = _cars.Select(c => c.Clone()).ToList();
         var root = new PHintNode(0, null, _map, cars, null, EMoveDirection.Left, search);
         foreach (var car in cars) root.Map.RegisterItem(car.MapItem);
@@ -76,9 +86,10 @@ public sealed class PHintLogic
         var routine = root.HSearch(success => found = success);
         while (routine.MoveNext()) yield return routine.Current;
         NodeCount = search.Nodes;
+        OutOfBudget = !found && search.OutOfBudget;
 
         var node = found ? root.FindFirstSuccessNode() ?? root : root;
-        var result = new HintResult();
+        var result = new HintResult { outOfBudget = OutOfBudget };
         if (!isIgnoreHint) node.TraceHint(result.carHints);
         hintResultAction(result);
         yield return null;
@@ -115,7 +126,15 @@ public sealed class PHintLogic
     /// so is a car whose cells are taken or off the board.
     /// </summary>
     public static IEnumerator IEGetHint(PMap curMap, IEnumerable<IHintSceneCar> sceneCars,
-        Action<HintResult> hintResult, bool isIgnoreHint, bool pruneRepeats = true)
+        Action<HintResult> hintResult, bool isIgnoreHint, bool pruneRepeats = true) =>
+        IEGetHint(curMap, sceneCars, hintResult, isIgnoreHint, new PHintLogic(curMap, []) { PruneRepeats = pruneRepeats });
+
+    /// <summary>
+    /// As above, with the search settings (repeats, goal car, state budget) of <paramref name="settings"/>;
+    /// its board and cars are not used.
+    /// </summary>
+    public static IEnumerator IEGetHint(PMap curMap, IEnumerable<IHintSceneCar> sceneCars,
+        Action<HintResult> hintResult, bool isIgnoreHint, PHintLogic settings)
     {
         var map = curMap.Clone();
         map.ClearCars();
@@ -130,8 +149,8 @@ public sealed class PHintLogic
         }
 
         HintResult copied = new();
-        var logic = new PHintLogic(map, cars) { PruneRepeats = pruneRepeats };
-        var routine = logic.GetCtaCountAndHint(r => copied = new HintResult { carHints = [.. r.carHints] }, isIgnoreHint);
+        var logic = new PHintLogic(map, cars) { PruneRepeats = settings.PruneRepeats, GoalCarId = settings.GoalCarId, MaxNodes = settings.MaxNodes };
+        var routine = logic.GetCtaCountAndHint(r => copied = new HintResult { carHints = [.. r.carHints], outOfBudget = r.outOfBudget }, isIgnoreHint);
         while (routine.MoveNext()) yield return routine.Current;
         hintResult(copied);
         yield return null;

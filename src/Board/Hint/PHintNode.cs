@@ -65,7 +65,8 @@ public sealed class PHintNode
 
     /// <summary>
     /// Lets every car that can drive straight off the board leave, one after another, starting
-    /// again from the head of the list after each exit; true when no car is left.
+    /// again from the head of the list after each exit; true when the search's goal is met (no car
+    /// left, or the goal car gone).
     /// </summary>
     public bool FindCarCanExistRightAway()
     {
@@ -75,7 +76,7 @@ public sealed class PHintNode
             RemainCars.AddRange(InitCars);
             if (FocusCar is not null) RemainCars.Add(FocusCar);
         }
-        if (_exitsDone) return RemainCars.Count == 0;
+        if (_exitsDone) return _search.IsGoal(RemainCars);
 
         // The same order as scanning the whole list from its head after every exit: a car is only
         // tested again once a car that left (or the slide) has emptied a cell on its way out.
@@ -103,7 +104,7 @@ public sealed class PHintNode
                 if (!maybe[i] && Crosses(RemainCars[i], cells)) maybe[i] = true;
         }
         _exitsDone = true;
-        return RemainCars.Count == 0;
+        return _search.IsGoal(RemainCars);
     }
 
     /// <summary>Some of the cells lie on the car's way out along its axis, in either direction.</summary>
@@ -160,6 +161,11 @@ public sealed class PHintNode
         var dir = isForward ? car.ForwardDirection : PCar.OppositeDirection(car.ForwardDirection);
         int steps = Map.CountMovableStepAhead(car, dir);
         if (steps == 0) return null;
+        if (_search.Nodes >= _search.MaxNodes)
+        {
+            _search.OutOfBudget = true;
+            return null;
+        }
 
         // Cars are never changed once a node holds them (moves happen on fresh copies), so the
         // children share the unmoved ones; only the sliding car is copied.

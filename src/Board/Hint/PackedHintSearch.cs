@@ -44,6 +44,11 @@ internal sealed class PackedHintSearch
     private int[] _slide = new int[1024];
     private int _records;
 
+    // The goal: every car gone, or else every car of _goal (the goal car's hint id) gone.
+    private bool _anyCarGoal;
+    private ulong[] _goal = [];
+    private int _maxNodes;
+
     private readonly Frontier _checking = new();
     private readonly Frontier _next = new();
     private int _depth;
@@ -70,14 +75,17 @@ internal sealed class PackedHintSearch
     /// A search on the board and its cars, or none when they do not fit the packed form (a side over
     /// 64 cells, over 255 cars, two cars with one id, or a car not standing on its own cells).
     /// </summary>
-    public static PackedHintSearch? TryStart(PMap map, List<PCar> cars)
+    public static PackedHintSearch? TryStart(PMap map, List<PCar> cars, int? goalCarId = null, int maxNodes = int.MaxValue)
     {
         if (!Fits(map, cars)) return null;
         var search = t_spare ?? new PackedHintSearch();
         t_spare = null;
-        search.Load(map, cars);
+        search.Load(map, cars, goalCarId, maxNodes);
         return search;
     }
+
+    /// <summary>The search stopped making states at its budget.</summary>
+    public bool OutOfBudget { get; private set; }
 
     /// <summary>Hands the buffers to the next search on this thread.</summary>
     public void Release()
@@ -101,7 +109,7 @@ internal sealed class PackedHintSearch
         return true;
     }
 
-    private void Load(PMap map, List<PCar> cars)
+    private void Load(PMap map, List<PCar> cars, int? goalCarId, int maxNodes)
     {
         _n = cars.Count;
         _w = map.Width;
@@ -133,6 +141,11 @@ internal sealed class PackedHintSearch
             _state = new ulong[_stride];
             _child = new ulong[_stride];
         }
+        if (_goal.Length < _goneWords) _goal = new ulong[_goneWords];
+        Array.Clear(_goal);
+        _anyCarGoal = goalCarId is null;
+        _maxNodes = maxNodes;
+        OutOfBudget = false;
 
         Array.Clear(_root, 0, _stride);
         for (int y = 0; y < _h; y++)
@@ -153,6 +166,7 @@ internal sealed class PackedHintSearch
             _ch[c] = (byte)car.Height;
             _x0[c] = (byte)car.Position.x;
             _y0[c] = (byte)car.Position.y;
+            if (car.CarIdForHint == goalCarId) _goal[c >> 6] |= 1UL << (c & 63);
         }
 
         _records = 0;
@@ -184,7 +198,7 @@ internal sealed class PackedHintSearch
         }
         _orderCount = RunExits(_state, _order, _orderCount, null);
         AddKey(_state, 0, -1);
-        if (_orderCount == 0)
+        if (IsGoal(_state, _orderCount))
         {
             _successRecord = 0;
             return true;
@@ -204,7 +218,7 @@ internal sealed class PackedHintSearch
         bool success = false;
         for (int i = 0; i < _checking.Count; i++)
         {
-            if (_checking.Remaining[i] == 0)
+            if (_checking.Goal[i])
             {
                 _successRecord = _checking.Record[i];
                 success = true;
@@ -273,6 +287,11 @@ internal sealed class PackedHintSearch
         int c = _order[orderIndex];
         int steps = Steps(_state, c, dir);
         if (steps == 0) return;
+        if (Nodes >= _maxNodes)
+        {
+            OutOfBudget = true;
+            return;
+        }
         Nodes++;
 
         int ox = _px[c], oy = _py[c];
@@ -295,12 +314,12 @@ internal sealed class PackedHintSearch
             int other = _childOrder[i];
             _maybe[other] = other == c || Crosses(other, ox, oy, _cw[c], _ch[c]);
         }
-        int remaining = RunExits(_child, _childOrder, count, null);
+        bool goal = IsGoal(_child, RunExits(_child, _childOrder, count, null));
 
         int coord = _vertical[c] ? ny : nx;
         int slide = c | (int)dir << 8 | coord << 16;
-        bool keep = depth + 2 >= MaxDeep ? remaining == 0 : remaining == 0 || AddKey(_child, record, c);
-        if (keep) target.Add(NewRecord(record, slide), remaining, _child);
+        bool keep = depth + 2 >= MaxDeep ? goal : goal || AddKey(_child, record, c);
+        if (keep) target.Add(NewRecord(record, slide), goal, _child);
 
         _px[c] = (byte)ox;
         _py[c] = (byte)oy;
@@ -430,6 +449,14 @@ internal sealed class PackedHintSearch
     private static ulong From(int k) => k >= 64 ? 0 : ulong.MaxValue << k;
 
     private static ulong Span(int start, int length) => (length >= 64 ? ulong.MaxValue : (1UL << length) - 1) << start;
+
+    private bool IsGoal(ulong[] board, int remaining)
+    {
+        if (_anyCarGoal) return remaining == 0;
+        for (int k = 0; k < _goneWords; k++)
+            if ((board[_h + _w + k] & _goal[k]) != _goal[k]) return false;
+        return true;
+    }
 
     private bool IsGone(ulong[] board, int c) => (board[_h + _w + (c >> 6)] & (1UL << (c & 63))) != 0;
 
@@ -568,7 +595,7 @@ internal sealed class PackedHintSearch
         foreach (int e in exits) hint.Add(new HintInfo(cars[e & 0xFF], (EMoveDirection)(e >> 8)));
     }
 
-    /// <summary>The kept nodes of one depth: their records, cars left and boards, in search order.</summary>
+    /// <summary>The kept nodes of one depth: their records, whether they meet the goal, and boards, in search order.</summary>
     private sealed class Frontier
     {
         private int _stride;
@@ -577,7 +604,7 @@ internal sealed class PackedHintSearch
 
         public int[] Record { get; private set; } = new int[256];
 
-        public int[] Remaining { get; private set; } = new int[256];
+        public bool[] Goal { get; private set; } = new bool[256];
 
         private ulong[] _boards = [];
 
@@ -587,20 +614,20 @@ internal sealed class PackedHintSearch
             Count = 0;
         }
 
-        public void Add(int record, int remaining, ulong[] board)
+        public void Add(int record, bool goal, ulong[] board)
         {
             if (Count == Record.Length)
             {
                 var records = Record;
-                var left = Remaining;
+                var goals = Goal;
                 Array.Resize(ref records, Count * 2);
-                Array.Resize(ref left, Count * 2);
+                Array.Resize(ref goals, Count * 2);
                 Record = records;
-                Remaining = left;
+                Goal = goals;
             }
             if ((Count + 1) * _stride > _boards.Length) Array.Resize(ref _boards, Math.Max(1024, _boards.Length * 2));
             Record[Count] = record;
-            Remaining[Count] = remaining;
+            Goal[Count] = goal;
             Array.Copy(board, 0, _boards, Count * _stride, _stride);
             Count++;
         }
@@ -610,7 +637,7 @@ internal sealed class PackedHintSearch
         public void SwapWith(Frontier other)
         {
             (Record, other.Record) = (other.Record, Record);
-            (Remaining, other.Remaining) = (other.Remaining, Remaining);
+            (Goal, other.Goal) = (other.Goal, Goal);
             (_boards, other._boards) = (other._boards, _boards);
             (Count, other.Count) = (other.Count, Count);
             (_stride, other._stride) = (other._stride, _stride);

@@ -21,5 +21,11 @@ public sealed class Material
     /// <summary>Ignores the lights and draws the colour as it is.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Particles and trails: adds their colour onto what lies behind (sparks, glows) instead of blending
+    /// over it. Meshes ignore it.
+    /// </summary>
+    public bool Additive { get; set; }
+
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -11,12 +11,22 @@ namespace Valet.Scenes;
 /// <summary>The level objects of the gameplay scene: level controller, spawner, pools, lights, HUD state and the flow.</summary>
 public static class GameSceneContents
 {
+    /// <summary>
+    /// The badge controller of the scene with the HUD's dots. It comes before the task feed and the level
+    /// controller, which register their checks when created; the subjects whose owner is not built yet stay
+    /// dark on the unbuilt stand-in until the owner registers its own check.
+    /// </summary>
+    private static void BuildBadges(GameUIController hud)
+    {
+        var badges = new GameObject("NotifyController").AddComponent<NotifyController>();
+        foreach (var badge in hud.Badges) badges.AddBadge(badge);
+        badges.Register(NotifyController.Subject.Shop, Unbuilt.False);
+        badges.Register(NotifyController.Subject.Challenge, Unbuilt.False);
+    }
+
     public static void Build(SceneGame sceneGame, Camera camera, GameObject sun)
     {
         PGameLogic.Services = new GameLogicServices();
-        ServiceLinks.GameMode = () => GameController.GameMode;
-        ServiceLinks.ChallengeDifficulty = () => GameController.ChallengeDifficulty;
-        ServiceLinks.CurrentLevelId = () => GameController.CurrentLevelId;
         LevelController.SceneGame = sceneGame;
         var manager = SceneGameManager.Instance;
         if (manager != null) manager.SceneMain = sceneGame;
@@ -39,7 +49,8 @@ public static class GameSceneContents
         lights.Lights.Add(neon);
         lights.EnableLight((int)LightManager.LightMode.Default);
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        BuildBadges(hud);
         // Board touch input: presses that land on the HUD never reach it.
         new GameObject("BoardTouch").AddComponent<UITouchHandler>();
         // The task feed of the gameplay scene (release, hit and level tasks).

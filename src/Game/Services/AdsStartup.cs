@@ -3,9 +3,9 @@ using Valet.Core;
 namespace Valet.Services;
 
 /// <summary>
-/// Wires the ads into start-up: the module kind the init settings may name, and the start-up calls
-/// that start the modules, load the first ads and mark the help-desk interruption. Call once before
-/// the first scene is built; a second call changes nothing.
+/// The ads' side of start-up: the module kinds the init settings may name (the ads and the attribution
+/// service), and the subscription of start-up to the ad service's first initialised module. Call
+/// <see cref="Install"/> once before the first scene is built; a second call changes nothing.
 /// </summary>
 public static class AdsStartup
 {
@@ -17,21 +17,22 @@ public static class AdsStartup
         if (_installed) return;
         _installed = true;
         InitModuleRegistry.Register(nameof(AdsManagerInitModule), () => new AdsManagerInitModule());
-        StartupServices.InitAdsModules = AdsManager.InitModules;
-        StartupServices.TryToLoadFirstAds = AdsManager.TryToLoadFirstAds;
-        StartupServices.MarkHelpDeskInterrupt = () => AdsManager.IsInterruptToShowAds = true;
-        StartupServices.SubscribeAdsInitialized = handler =>
-        {
-            if (Subscribed.ContainsKey(handler)) return;
-            AdsManager.OnAdsModuleInitializedCallback callback = _ => handler();
-            Subscribed[handler] = callback;
-            AdsManager.OnAdsModuleInitializedEvent += callback;
-        };
-        StartupServices.UnsubscribeAdsInitialized = handler =>
-        {
-            if (!Subscribed.Remove(handler, out var callback)) return;
-            AdsManager.OnAdsModuleInitializedEvent -= callback;
-        };
+        InitModuleRegistry.Register(nameof(AppsFlyerInitModule), () => new AppsFlyerInitModule());
+    }
+
+    /// <summary>Calls <paramref name="handler"/> when the first ad module reports ready (once per handler).</summary>
+    public static void Subscribe(Action handler)
+    {
+        if (Subscribed.ContainsKey(handler)) return;
+        AdsManager.OnAdsModuleInitializedCallback callback = _ => handler();
+        Subscribed[handler] = callback;
+        AdsManager.OnAdsModuleInitializedEvent += callback;
+    }
+
+    public static void Unsubscribe(Action handler)
+    {
+        if (!Subscribed.Remove(handler, out var callback)) return;
+        AdsManager.OnAdsModuleInitializedEvent -= callback;
     }
 
     internal static void ResetForTests()

@@ -6,7 +6,8 @@ namespace Valet.Services;
 /// <summary>
 /// Appends lines to files in the data folder through streams kept open, so an event costs one small
 /// buffered write and never a file open. Each line reaches the file at once (readers see it); a failed
-/// write is dropped with a warning, and nothing here throws into the game.
+/// write is dropped with a warning, and nothing here throws into the game. A file whose last line was
+/// torn (the game killed mid-append) gets its line ended first, so the torn line takes no event with it.
 /// </summary>
 public sealed class JsonLinesWriter
 {
@@ -71,11 +72,32 @@ public sealed class JsonLinesWriter
         Close(path);
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        bool torn = EndsWithoutNewline(path);
         stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 4096);
+        if (torn) stream.WriteByte((byte)'\n');
         _open[path] = stream;
         _order.Add(path);
         if (_order.Count > MaxOpenFiles) Close(_order[0]);
         return stream;
+    }
+
+    private static bool EndsWithoutNewline(string path)
+    {
+        try
+        {
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            if (reader.Length == 0) return false;
+            reader.Seek(-1, SeekOrigin.End);
+            return reader.ReadByte() != '\n';
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return false;
+        }
     }
 
     private void Close(string path)

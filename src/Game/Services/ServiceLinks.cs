@@ -5,20 +5,20 @@ using Valet.UI;
 namespace Valet.Services;
 
 /// <summary>
-/// What the ads and analytics read from subsystems that are wired in by their owners (level play, the
-/// toast, the greyscale widget, the game clock, the city). Each default is harmless, so the services
-/// run before those subsystems are part of the build; the owners replace them at start-up.
+/// What the ads and analytics read from other subsystems (level play, the toast, the greyscale widget,
+/// the game clock, the city), as replaceable functions so tests can stand in for them. A hook whose
+/// owner is not built yet stays on its <see cref="Unbuilt"/> stand-in.
 /// </summary>
 public static class ServiceLinks
 {
     /// <summary>The mode being played.</summary>
-    public static Func<EGameMode> GameMode = () => EGameMode.Classic;
+    public static Func<EGameMode> GameMode = () => Level.GameController.GameMode;
 
     /// <summary>The escape difficulty of the current challenge.</summary>
-    public static Func<ChallengeDifficulty> ChallengeDifficulty = () => Core.ChallengeDifficulty.Normal;
+    public static Func<ChallengeDifficulty> ChallengeDifficulty = () => Level.GameController.ChallengeDifficulty;
 
     /// <summary>The 0-based level number of the current mode.</summary>
-    public static Func<int> CurrentLevelId = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
+    public static Func<int> CurrentLevelId = () => Level.GameController.CurrentLevelId;
 
     /// <summary>The profile's current classic level index (0-based).</summary>
     public static Func<int> ClassicLevelIndex = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
@@ -40,11 +40,25 @@ public static class ServiceLinks
         else Debug.Log("[toast] " + message);
     }
 
-    /// <summary>The game clock in seconds: the moment the interstitial cap is measured on.</summary>
-    public static Func<double> GameClockSeconds = () => Time.TimeSinceStart;
+    /// <summary>The game clock in seconds (it runs on through time spent in the background): the interstitial cap is measured on it.</summary>
+    public static Func<double> GameClockSeconds = () => TimeUtils.TotalSecondsUnixTime;
 
     /// <summary>Seconds until the city's next collect notification, or null when there is no city.</summary>
-    public static Func<float?> CitySecondsToNotifyCollect = () => null;
+    public static Func<float?> CitySecondsToNotifyCollect = Unbuilt.NoValue;
+
+    /// <summary>Back to the game's own wiring (tests replace single entries).</summary>
+    public static void Reset()
+    {
+        GameMode = () => Level.GameController.GameMode;
+        ChallengeDifficulty = () => Level.GameController.ChallengeDifficulty;
+        CurrentLevelId = () => Level.GameController.CurrentLevelId;
+        ClassicLevelIndex = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
+        Coins = () => LocalData.Get<UserProfileData>()?.Coin ?? 0;
+        ShowToast = DefaultToast;
+        Grayscale = DefaultGrayscale;
+        GameClockSeconds = () => TimeUtils.TotalSecondsUnixTime;
+        CitySecondsToNotifyCollect = Unbuilt.NoValue;
+    }
 
     /// <summary>The mode text of ad requests and level events: the mode's name, or the challenge series in Escapse.</summary>
     public static string GameModeText()

@@ -1,10 +1,11 @@
 using Valet.Core;
+using Valet.Economy;
 
 namespace Valet.UI;
 
 /// <summary>
 /// What the dialogs read from the rest of the game, as replaceable functions so the framework works
-/// before (and without) the shop save and the daily race: the coin and ticket balances
+/// before (and without) the daily race: the coin and ticket balances
 /// of the headers, the race-result test of every hide, and how the race result gets queued.
 /// </summary>
 public static class DialogServices
@@ -13,20 +14,20 @@ public static class DialogServices
     public static Func<int> GetCoins { get; set; } = () => UserProfileData.Ins.Coin;
 
     /// <summary>The player's gacha tickets.</summary>
-    public static Func<int> GetTickets { get; set; } = () => 0;
+    public static Func<int> GetTickets { get; set; } = () => ShopSave.Ins.GachaTickets;
 
     /// <summary>Whether a daily-race result is due, tested at the start of every dialog's hide.</summary>
-    public static Func<bool> IsRaceResultDue { get; set; } = () => false;
+    public static Func<bool> IsRaceResultDue { get; set; } = Unbuilt.False;
 
     /// <summary>Queues and shows the race result unless it is already queued; set by the race screens.</summary>
-    public static Action<UIDialogController>? QueueRaceResult { get; set; }
+    public static Action<UIDialogController> QueueRaceResult { get; set; } = Unbuilt.Action;
 
     /// <summary>Back to the stand-ins above (tests and scene resets).</summary>
     public static void Reset()
     {
         GetCoins = () => UserProfileData.Ins.Coin;
-        GetTickets = () => 0;
-        IsRaceResultDue = () => false;
-        QueueRaceResult = null;
+        GetTickets = () => ShopSave.Ins.GachaTickets;
+        IsRaceResultDue = Unbuilt.False;
+        QueueRaceResult = Unbuilt.Action;
     }
 }

@@ -130,7 +130,7 @@ public abstract class UIDialogBase : Component
         _isShowed = false;
         _dialog.SetActive(false);
 
-        if (controller != null && controller.IsShowingEndRace) DialogServices.QueueRaceResult?.Invoke(controller);
+        if (controller != null && controller.IsShowingEndRace) DialogServices.QueueRaceResult(controller);
         if (controller != null) controller.IsShowingEndRace = false;
 
         ListActionOnHide_Invoke();

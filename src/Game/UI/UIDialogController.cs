@@ -28,6 +28,9 @@ public sealed class UIDialogController : SingletonMonoPersistent<UIDialogControl
     /// <summary>The gameplay HUD's canvas group.</summary>
     public CanvasGroup? canvasGame;
 
+    /// <summary>The camera of the scene on show: dialogs that point at the world (a coin pick-up) project through it.</summary>
+    public Valet.Engine.Rendering.Camera? WorldCamera { get; private set; }
+
     private readonly Dictionary<Type, DialogTemplate> _dialogDict = new();
     private readonly Dictionary<Type, UIDialogBase> _activedDialogs = new();
 
@@ -55,6 +58,9 @@ public sealed class UIDialogController : SingletonMonoPersistent<UIDialogControl
     /// Places the controller for a scene builder: a dialog canvas above the HUD (sorting order
     /// <paramref name="sortingOrder"/>) with a full-screen container for the dialogs.
     /// </summary>
+    /// <summary>Gives the dialog canvas the camera of the scene being shown (the scene switcher calls it).</summary>
+    public void SetCamera(Valet.Engine.Rendering.Camera? camera) => WorldCamera = camera;
+
     public static UIDialogController CreateDialogCanvas(CanvasGroup? canvasGame, int sortingOrder = 10)
     {
         var go = new GameObject("DialogCanvas", typeof(Canvas), typeof(CanvasScaler));

@@ -27,6 +27,23 @@ public class GeneratorHintTests
     }
 
     [Fact]
+    public void AnEscapeBoardIsWonWhenTheMainCarGetsOutWhileTheFencedCarsStay()
+    {
+        var designs = BuiltInDesigns.CreateConfigurations();
+        int everyCarOut = 0;
+        for (int level = 0; level < 60; level++)
+        {
+            var logic = BoardSnapshot.Generate(EGameMode.Escapse, level, designs);
+            Assert.True(logic.CanMainCarEscape(out int ctaCount), $"level {level}: the main car cannot get out");
+            Assert.True(ctaCount >= 1);
+            logic.GetCtaCountAndHint(out bool allOut, out _, true);
+            if (allOut) everyCarOut++;
+        }
+        // Counting only boards that empty would call nearly every escape level unsolved.
+        Assert.True(everyCarOut < 10, $"{everyCarOut} boards emptied");
+    }
+
+    [Fact]
     public void IgnoringTheHintStillReportsTheResult()
     {
         var logic = BoardSnapshot.Generate(EGameMode.Classic, 20);

@@ -42,6 +42,47 @@ public class PlatformTests : EngineTestBase
         PlayerPrefs.SetInt("a", 2);
         PlayerPrefs.Save();
         Assert.Contains("\"a\":2", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(DataDir, "prefs.json.corrupt")));
+    }
+
+    [Fact]
+    public void DamagedPrefsAreKeptAsideAndTheEntriesThatReadStay()
+    {
+        string file = Path.Combine(DataDir, "prefs.json");
+        string text = "{\"Ints\":{\"FirstOpen\":1,\"launches\":7.0,\"consent\":\"yes\"},\"Floats\":{\"volume\":0.5},\"Strings\":{\"lang\":\"ja\",\"n\":3}}";
+        File.WriteAllText(file, text);
+        Application.PersistentDataPath = Path.Combine(DataDir, "x");
+        Application.PersistentDataPath = DataDir;
+
+        Assert.Equal(1, PlayerPrefs.GetInt("FirstOpen"));
+        Assert.Equal(7, PlayerPrefs.GetInt("launches"));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal("ja", PlayerPrefs.GetString("lang"));
+        Assert.False(PlayerPrefs.HasKey("consent"));
+        Assert.Equal(text, File.ReadAllText(file + ".corrupt"));
+        Assert.Contains(Debug.Sink.Lines, l => l.Contains("Preferences damaged", StringComparison.Ordinal));
+
+        // The mended store is written at the next save even though nothing was set.
+        PlayerPrefs.Save();
+        Assert.DoesNotContain("consent", File.ReadAllText(file));
+        Assert.Contains("\"launches\":7", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void DeviceIdIsWrittenThroughATemporaryFileAndALeftoverTempIsIgnored()
+    {
+        string file = Path.Combine(DataDir, "device_id");
+        // A start killed mid-write leaves at most a temporary file; the id file itself is never torn.
+        File.WriteAllText(file + ".tmp", "0123");
+        string id = Application.DeviceUniqueIdentifier;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, File.ReadAllText(file));
+        Assert.False(File.Exists(file + ".tmp"));
+
+        Application.PersistentDataPath = Path.Combine(DataDir, "other");
+        Assert.NotEqual(id, Application.DeviceUniqueIdentifier);
+        Application.PersistentDataPath = DataDir;
+        Assert.Equal(id, Application.DeviceUniqueIdentifier);
     }
 
     public enum ESize { Short, Long }

@@ -43,6 +43,41 @@ public class LocalRemoteConfigServiceTests
         }
     }
 
+    [Fact]
+    public async Task A_pipe_or_a_device_as_the_file_is_read_by_the_bytes_it_gives_up_to_the_cap()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "valet-remote-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var pipe = Path.Combine(folder, "remote.json");
+            if (!NamedPipeFile.Make(pipe)) return;
+            var feed = NamedPipeFile.Feed(pipe, "{\"DailyTask\":4}"u8.ToArray());
+            var s = Service(pipe);
+            await s.FetchAsync(TimeSpan.Zero);
+            await s.ActivateAsync();
+            Assert.Equal(4, s.GetValue("DailyTask").LongValue);
+            await feed.WaitAsync(TimeSpan.FromSeconds(10));
+
+            // A source that never ends stops at the cap instead of filling memory.
+            feed = NamedPipeFile.Feed(pipe, new byte[64 * 1024], endless: true);
+            await Assert.ThrowsAsync<InvalidDataException>(() => Service(pipe).FetchAsync(TimeSpan.Zero));
+            await feed.WaitAsync(TimeSpan.FromSeconds(10));
+            if (File.Exists("/dev/zero"))
+                await Assert.ThrowsAsync<InvalidDataException>(() => Service("/dev/zero").FetchAsync(TimeSpan.Zero));
+
+            // A pipe no one writes to ends with the time-out.
+            var silent = Service(pipe, timeoutSeconds: 0.3);
+            await Assert.ThrowsAnyAsync<OperationCanceledException>(() => silent.FetchAsync(TimeSpan.Zero));
+            Assert.Equal(RemoteFetchStatus.Failure, silent.LastFetchStatus);
+            NamedPipeFile.Release(pipe);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     public static TheoryData<string> FailingAddresses => new()
     {
         "",                              // nothing configured: fails at once

@@ -7,7 +7,7 @@ namespace Valet.Game.Tests.Level;
 /// </summary>
 internal static class LevelPictures
 {
-    /// <summary>Levels 0 to 2 teach the swipe: two free cars; one car in the way of another; a chain of three.</summary>
+    /// <summary>Levels 0 to 2 teach the swipe: two free cars; one car in the way of another; a chain of three. Level 3 is a first small knot of four.</summary>
     public static readonly string[] Designed =
     [
         """
@@ -31,26 +31,24 @@ internal static class LevelPictures
         .1....
         """,
         """
-        .......
-        .....AA
-        .1bbBaa
-        ..bbBaa
-        ..CC...
-        ..cc...
-        ..cc...
-        ..4....
-        .......
+        ......
+        AA....
+        aaBbb1
+        aaBbb.
+        ...CC.
+        ...cc.
+        ...cc.
+        ....4.
         """,
         """
-        eeeeE..
-        eeeeE0.
-        ..bbB..
-        ddbbBcc
-        ddFffcc
-        DDFffCC
-        .Aaaaa.
-        .Aaaaa.
-        .......
+        ......
+        bbbB..
+        bbbB..
+        cc....
+        ccAaa1
+        CCAaa.
+        .Ddd..
+        .Ddd..
         """,
         """
         EEhhH...
@@ -145,16 +143,16 @@ internal static class LevelPictures
         ........
         """,
         """
-        ...Fff..
-        bbBFff#.
-        bbB.aahh
-        ..ddaahh
-        GGddAAHH
-        ggDD.cc.
-        gg...cc.
-        ..Eeecc.
-        .0EeeCC.
-        ........
+        HHCcccc0
+        hhCcccc.
+        hh......
+        ggFfffaa
+        ggFfffaa
+        GG..EEaa
+        ....eeAA
+        .Dddee..
+        1Ddd.bbB
+        .....bbB
         """,
         """
         ......hh

@@ -124,6 +124,57 @@ public sealed partial class ShippedLevelTests : LevelTestBase
         Assert.NotEmpty(last.obstacles);
     }
 
+    /// <summary>Every shipped level, named by where it comes from.</summary>
+    private static List<(string Name, Valet.Level.Level Level)> AllShipped()
+    {
+        var catalogue = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
+        var system = LevelClassicSystem.Ins!;
+        var levels = catalogue.levels.Select((l, i) => ($"designed {i}", l)).ToList();
+        var manual = system.LevelManualFixed!;
+        for (int i = 0; i < manual.GetLength(); i++) levels.Add(($"hand-made {i}", manual.GetLevel(i)!));
+        for (int s = 0; s < system.LevelSequences.Count; s++)
+            for (int i = 0; i < system.LevelSequences[s]!.GetLength(); i++)
+                levels.Add(($"sequence {s} level {i}", system.LevelSequences[s]!.GetLevel(i)!));
+        return levels;
+    }
+
+    [Fact]
+    public void No_two_shipped_levels_are_the_same_puzzle()
+    {
+        // Two boards of one size that park more than half of the cars alike play as one puzzle.
+        static HashSet<string> Cars(Valet.Level.Level l) =>
+            l.movableObjects.Select(c => $"{c.element!.NameType} {c.position.x},{c.position.y} {c.angle}").ToHashSet();
+        var levels = AllShipped();
+        var failures = new List<string>();
+        for (int i = 0; i < levels.Count; i++)
+            for (int j = i + 1; j < levels.Count; j++)
+            {
+                var (a, b) = (levels[i].Level, levels[j].Level);
+                if (a.size.x != b.size.x || a.size.y != b.size.y) continue;
+                var (ca, cb) = (Cars(a), Cars(b));
+                int shared = ca.Intersect(cb).Count();
+                if (shared * 2 > Math.Min(ca.Count, cb.Count))
+                    failures.Add($"{levels[i].Name} and {levels[j].Name} share {shared} of their cars");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_levels_grow_smoothly_in_play_order()
+    {
+        // As played: the designed levels 0 to 3, then the hand-made list.
+        var levels = AllShipped().Where(l => l.Name.StartsWith("hand-made") || l.Name is "designed 0" or "designed 1" or "designed 2" or "designed 3").ToList();
+        var failures = new List<string>();
+        for (int i = 1; i < levels.Count; i++)
+        {
+            var (before, now) = (levels[i - 1].Level, levels[i].Level);
+            int cars = now.movableObjects.Length - before.movableObjects.Length;
+            if (cars < 0 || cars > 2) failures.Add($"{levels[i].Name}: {cars:+0;-0} cars after {levels[i - 1].Name}");
+            if (now.size.x * now.size.y < before.size.x * before.size.y) failures.Add($"{levels[i].Name}: a smaller board than {levels[i - 1].Name}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     private static LevelManualDatabase List(LevelDatabase catalogue, string[] pictures, int firstLabel, Func<int, int> spareMoves) => new()
     {
         levelData = pictures.Select((p, i) =>

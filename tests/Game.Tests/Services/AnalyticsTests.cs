@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Game.Tests.Save;
@@ -119,6 +120,26 @@ public class AnalyticsTests : ServicesTestBase
         var custom = Lines(FirebaseAnalyticsController.CustomEventsFileName);
         Assert.Equal("value=30;level=12;placement=classic_claim;", custom[0].GetProperty("params").GetString());
         Assert.Equal("", custom[1].GetProperty("params").GetString());
+    }
+
+    [Fact]
+    public void A_line_torn_by_a_kill_takes_no_later_event_with_it()
+    {
+        FirebaseManager.SetInitialisedForTests(true);
+        string[] files = [FirebaseAnalyticsController.AnalyticsFileName, CustomEventAnalytics.FileName];
+        foreach (var file in files) File.WriteAllText(Path.Combine(DataDir, file), "{\"event\":\"whole\"}\n{\"event\":\"to");
+        FirebaseAnalyticsController.LogEventCoinSource(30, "classic_claim");
+        CustomEventAnalytics.ReportEvent("after_kill");
+        Assert.True(JsonLinesWriter.Shared.Flush());
+
+        foreach (var file in files)
+        {
+            var lines = File.ReadAllLines(Path.Combine(DataDir, file));
+            Assert.Equal("{\"event\":\"to", lines[1]);
+            Assert.True(lines.Length >= 3, file);
+            Assert.All(lines.Skip(2), l => JsonDocument.Parse(l).Dispose());
+        }
+        Assert.Contains("after_kill", File.ReadAllLines(Path.Combine(DataDir, CustomEventAnalytics.FileName))[^1]);
     }
 
     [Fact]

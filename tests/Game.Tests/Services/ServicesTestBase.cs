@@ -19,6 +19,7 @@ public abstract class ServicesTestBase : SaveTestBase
         ServiceLinks.Coins = () => 0;
         ServiceLinks.CurrentLevelId = () => 0;
         ServiceLinks.ClassicLevelIndex = () => 0;
+        ServiceLinks.GameClockSeconds = () => Time.TimeSinceStart;
         AdsSettings.Current = new AdsSettings { ads = new AdsData { systemLogs = true }, dev = new AdsDevSwitches { testRevenue = 0 } };
         InternetConnectionWatcher.NetworkRoute = () => true;
     }
@@ -88,10 +89,7 @@ public abstract class ServicesTestBase : SaveTestBase
         ResetStatics();
         CustomEventAnalytics.ResetForNewRun();
         AdsSettings.Current = new AdsSettings();
-        ServiceLinks.ShowToast = ServiceLinks.DefaultToast;
-        ServiceLinks.Coins = () => LocalData.Get<UserProfileData>()?.Coin ?? 0;
-        ServiceLinks.CurrentLevelId = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
-        ServiceLinks.ClassicLevelIndex = () => LocalData.Get<UserProfileData>()?.CurrentlevelClassic ?? 0;
+        ServiceLinks.Reset();
         base.Dispose();
     }
 }

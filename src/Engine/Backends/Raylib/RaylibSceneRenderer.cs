@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Texture2D _white;
     private Camera[] _cameras = new Camera[4];
     private Vector4 _surface;
+    private readonly RaylibEffectRenderer _effects = new();
 
     private sealed class GpuMesh
     {
@@ -51,6 +52,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
     public int UploadedMeshCount => _uploaded.Count;
+
+    /// <summary>Particle and trail quads drawn for the last camera.</summary>
+    public int EffectQuadCount => _effects.LastQuadCount;
 
     private readonly List<object> _released = new();
 
@@ -131,6 +135,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 DrawOne(mesh, material, r.Transform.LocalToWorldMatrix);
             }
         }
+
+        _effects.Draw(camera);
 
         Rlgl.SetCullFace(CullBack);
         RL.EndMode3D();
@@ -305,6 +311,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         foreach (var texture in _textures.Values)
             if (texture.Id != _white.Id) RL.UnloadTexture(texture);
         _textures.Clear();
+        _effects.Dispose();
         RL.UnloadShader(_shader);
         RL.MemFree(_material.Maps);
     }

@@ -87,7 +87,11 @@ public static class Application
                 if (id is null)
                 {
                     id = Guid.NewGuid().ToString("N");
-                    File.WriteAllText(file, id);
+                    // Through a temporary file and a rename: a kill mid-write must not leave an empty
+                    // id file that the next start would replace with another id.
+                    string temp = file + ".tmp";
+                    File.WriteAllText(temp, id);
+                    File.Move(temp, file, overwrite: true);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

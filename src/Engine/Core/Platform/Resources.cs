@@ -6,6 +6,9 @@ namespace Valet.Engine;
 /// </summary>
 public static class Resources
 {
+    /// <summary>Largest text asset read; a bigger file (or a device in its place) reads as missing.</summary>
+    public const long MaxTextBytes = 8 * 1024 * 1024;
+
     private static readonly string[] Extensions = ["", ".json", ".txt"];
     private static readonly Dictionary<string, string?> TextCache = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), object?> AssetCache = new();
@@ -20,8 +23,8 @@ public static class Resources
         var file = Locate(root, path, Extensions);
         if (file is not null)
         {
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { text = null; }
+            try { text = BoundedRead.ReadAllText(file, MaxTextBytes); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { text = null; }
         }
         if (text is not null) TextCache[path ?? ""] = text;
         return text;
@@ -39,10 +42,10 @@ public static class Resources
         {
             try
             {
-                if (!Json.TryDeserialize(File.ReadAllText(file), out asset))
+                if (!Json.TryDeserialize(BoundedRead.ReadAllText(file, MaxTextBytes), out asset))
                     Debug.LogWarning($"Resource '{path}' is not a valid {typeof(T).Name}.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { asset = null; }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { asset = null; }
         }
         // Misses are not cached: a later read may find a file written since.
         if (asset is not null) AssetCache[key] = asset;

@@ -124,7 +124,7 @@ public static class AssetBundleManager
             if (!response.IsSuccessStatusCode) return null;
             if (response.Content.Headers.ContentLength > MaxBundleBytes) return null;
             await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            return await ReadCapped(stream, token).ConfigureAwait(false);
+            return await BoundedRead.ReadCappedAsync(stream, MaxBundleBytes, token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
@@ -136,29 +136,14 @@ public static class AssetBundleManager
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBundleBytes) return null;
-            await using var stream = info.OpenRead();
-            return await ReadCapped(stream, token).ConfigureAwait(false);
+            if (!File.Exists(path)) return null;
+            // Capped by the bytes read: a pipe or a device reports no usable length.
+            return await BoundedRead.ReadAllBytesAsync(path, MaxBundleBytes, token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OperationCanceledException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or OperationCanceledException or ArgumentException or NotSupportedException)
         {
             return null;
         }
-    }
-
-    /// <summary>Null when the stream holds more than the cap.</summary>
-    private static async Task<byte[]?> ReadCapped(Stream stream, CancellationToken token)
-    {
-        using var memory = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
-        {
-            if (memory.Length + read > MaxBundleBytes) return null;
-            memory.Write(buffer, 0, read);
-        }
-        return memory.ToArray();
     }
 
     /// <summary>A bundle of one asset when the bytes are one well-formed UTF-8 JSON document.</summary>
@@ -183,11 +168,10 @@ public static class AssetBundleManager
     {
         try
         {
-            var info = new FileInfo(cachePath);
-            if (!info.Exists || info.Length > MaxBundleBytes) return null;
-            return ToBundle(File.ReadAllBytes(cachePath), name);
+            if (!File.Exists(cachePath)) return null;
+            return ToBundle(BoundedRead.ReadAllBytes(cachePath, MaxBundleBytes), name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             return null;
         }

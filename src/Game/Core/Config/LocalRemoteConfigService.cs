@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Valet.Engine;
 
 namespace Valet.Core;
 
@@ -109,11 +110,10 @@ public sealed class LocalRemoteConfigService
         string path = uri != null && uri.IsFile ? uri.LocalPath : address;
         if (uri != null && !uri.IsFile && !Path.IsPathRooted(address))
             throw new NotSupportedException("remote configuration address must be http, https or a file path");
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("remote configuration file not found");
-        if (info.Length > MaxDocumentBytes) throw new InvalidDataException("remote configuration file too large");
+        if (!File.Exists(path)) throw new FileNotFoundException("remote configuration file not found");
+        // Capped by the bytes read, so a pipe or a device given as the file stops at the cap too.
         using var cts = new CancellationTokenSource(_timeout);
-        return await File.ReadAllTextAsync(path, cts.Token).ConfigureAwait(false);
+        return await BoundedRead.ReadAllTextAsync(path, MaxDocumentBytes, cts.Token).ConfigureAwait(false);
     }
 
     /// <summary>The document must be one JSON object; each member becomes a value text.</summary>

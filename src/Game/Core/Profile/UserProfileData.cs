@@ -132,6 +132,35 @@ public sealed class UserProfileData : UserData
 
     public override void OnInit() => _createdThisRun = true;
 
+    /// <summary>Highest level number a profile may hold in any mode; anything past it is a damaged value.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>Levels count from 0 (boss and find-the-car from -1, "not started"), the balance from 0.</summary>
+    public override void MendRanges(SaveRanges ranges)
+    {
+        Coin = ranges.Within(nameof(Coin), Coin, 0, int.MaxValue);
+        CurrentlevelClassic = ranges.Within(nameof(CurrentlevelClassic), CurrentlevelClassic, 0, MaxLevel);
+        CurrentLevelChallenge = ranges.Within(nameof(CurrentLevelChallenge), CurrentLevelChallenge, 0, MaxLevel);
+        CurrentLevelBoss = ranges.Within(nameof(CurrentLevelBoss), CurrentLevelBoss, -1, MaxLevel);
+        CurrentLevelFreeTheBus = ranges.Within(nameof(CurrentLevelFreeTheBus), CurrentLevelFreeTheBus, 0, MaxLevel);
+        CurrentLevelMSL = ranges.Within(nameof(CurrentLevelMSL), CurrentLevelMSL, 0, MaxLevel);
+        CurrentLevelFindCar = ranges.Within(nameof(CurrentLevelFindCar), CurrentLevelFindCar, -1, MaxLevel);
+        LevelClassicShowRate = ranges.Within(nameof(LevelClassicShowRate), LevelClassicShowRate, -1, MaxLevel);
+        LevelStartRacing = ranges.Within(nameof(LevelStartRacing), LevelStartRacing, 0, MaxLevel);
+        var defines = GameDefinesData.Ins;
+        int maxGift = defines != null ? defines.MaxGiftProgress : GameDefinesData.DefaultMaxGiftProgress;
+        giftProgress = ranges.Within(nameof(giftProgress), giftProgress, 0, Math.Max(0, maxGift));
+        LastGiftProgress = ranges.Within(nameof(LastGiftProgress), LastGiftProgress, -1, Math.Max(0, maxGift));
+        NumGiftReceived = ranges.AtLeast(nameof(NumGiftReceived), NumGiftReceived, 0);
+        CountWatchAds = ranges.AtLeast(nameof(CountWatchAds), CountWatchAds, 0);
+        CarSkinID = ranges.AtLeast(nameof(CarSkinID), CarSkinID, 0);
+        EnviromentSkinID = ranges.AtLeast(nameof(EnviromentSkinID), EnviromentSkinID, 0);
+        ChallengeNormalGroupDone = ranges.AtLeast(nameof(ChallengeNormalGroupDone), ChallengeNormalGroupDone, 0);
+        ChallengeHardGroupDone = ranges.AtLeast(nameof(ChallengeHardGroupDone), ChallengeHardGroupDone, 0);
+        BossWins = ranges.AtLeast(nameof(BossWins), BossWins, 0);
+        lastGameMode = ranges.OneOf(nameof(lastGameMode), lastGameMode, Enum.IsDefined, EGameMode.Classic);
+    }
+
     private bool _createdThisRun;
 
     public void CheckLanguage()

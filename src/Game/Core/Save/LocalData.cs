@@ -75,12 +75,20 @@ public sealed class LocalData : SingletonMono<LocalData>
         if (userDatas.TryGetValue(key, out var cached)) return (T)cached;
 
         var record = new T();
-        if (!_store.TryLoad(key, record))
+        if (!_store.TryLoad(key, record, out bool damaged))
         {
             // Whatever a failed read may have filled in goes: a fresh record starts from its defaults.
             record = new T();
             record.OnInit();
             Write(record);
+        }
+        else
+        {
+            var ranges = new SaveRanges();
+            record.MendRanges(ranges);
+            if (ranges.Any) Debug.LogWarning($"[save] '{key}' held values out of range, mended: {string.Join("; ", ranges.Repairs)}");
+            // The damaged original is kept aside already; the mended record replaces it at once.
+            if (damaged || ranges.Any) Write(record);
         }
         record.OnLoad();
         userDatas[key] = record;

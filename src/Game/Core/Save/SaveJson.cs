@@ -35,14 +35,22 @@ internal static class SaveJson
     }
 
     /// <summary>Fills <paramref name="target"/> from the JSON object text. Keys the class lacks are ignored,
-    /// members the text lacks keep their values; a value of the wrong shape leaves its member as it was.
+    /// members the text lacks keep their values; a value of the wrong shape leaves its member as it was
+    /// and is reported. Numbers read in any JSON form whose value fits the member (4321.0 for an int).
+    /// Returns how many values could not be read, nested ones included.
     /// Throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
-    public static void Populate(object target, string json, Action<string>? warn = null)
+    public static int Populate(object target, string json, Action<string>? warn = null)
     {
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException("save record is not a JSON object");
-        PopulateObject(target, doc.RootElement, warn);
+        int unreadable = 0;
+        PopulateObject(target, doc.RootElement, message =>
+        {
+            unreadable++;
+            warn?.Invoke(message);
+        });
+        return unreadable;
     }
 
     /// <summary>Saved members of a type: for the class and then each base class, its public read-write
@@ -164,23 +172,23 @@ internal static class SaveJson
 
     private static DateTime ToLocal(DateTime dt) => dt.Kind == DateTimeKind.Utc ? dt.ToLocalTime() : dt;
 
-    private static void PopulateObject(object target, JsonElement obj, Action<string>? warn)
+    private static void PopulateObject(object target, JsonElement obj, Action<string> warn)
     {
         foreach (var m in SavedMembers(target.GetType()))
         {
             if (!obj.TryGetProperty(m.Name, out var el)) continue;
             try
             {
-                SetValue(m, target, ReadValue(el, MemberType(m), GetValue(m, target)));
+                SetValue(m, target, ReadValue(el, MemberType(m), GetValue(m, target), warn));
             }
             catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException or InvalidOperationException)
             {
-                warn?.Invoke($"save key '{m.Name}' of {target.GetType().Name} not readable, default kept: {ex.Message}");
+                warn($"save key '{m.Name}' of {target.GetType().Name} not readable, default kept: {ex.Message}");
             }
         }
     }
 
-    private static object? ReadValue(JsonElement el, Type type, object? existing)
+    private static object? ReadValue(JsonElement el, Type type, object? existing, Action<string> warn)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (el.ValueKind == JsonValueKind.Null)
@@ -194,7 +202,7 @@ internal static class SaveJson
         if (type == typeof(bool)) return el.GetBoolean();
         if (type.IsEnum)
         {
-            if (el.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, el.GetInt64());
+            if (el.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, ReadWhole(el, Enum.GetUnderlyingType(type)));
             return Enum.Parse(type, el.GetString()!, ignoreCase: false);
         }
         if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
@@ -213,7 +221,7 @@ internal static class SaveJson
             return parsed.Kind == DateTimeKind.Utc ? parsed.ToLocalTime() : DateTime.SpecifyKind(parsed, DateTimeKind.Local);
         }
         if (type == typeof(char)) return el.GetString() is { Length: 1 } c ? c[0] : throw new FormatException("char");
-        if (type.IsPrimitive) return Convert.ChangeType(el.GetInt64(), type, CultureInfo.InvariantCulture);
+        if (type.IsPrimitive) return ReadWhole(el, type);
 
         if (typeof(IDictionary).IsAssignableFrom(type) && type.IsGenericType)
         {
@@ -221,14 +229,14 @@ internal static class SaveJson
             var args = type.GetGenericArguments();
             var dict = (IDictionary)Activator.CreateInstance(type)!;
             foreach (var p in el.EnumerateObject())
-                dict[ReadKey(p.Name, args[0])] = ReadValue(p.Value, args[1], null);
+                dict[ReadKey(p.Name, args[0])] = ReadValue(p.Value, args[1], null, warn);
             return dict;
         }
         if (type.IsArray)
         {
             var elemType = type.GetElementType()!;
             if (el.ValueKind != JsonValueKind.Array) throw new InvalidCastException("array expected");
-            var items = el.EnumerateArray().Select(x => ReadValue(x, elemType, null)).ToList();
+            var items = el.EnumerateArray().Select(x => ReadValue(x, elemType, null, warn)).ToList();
             var arr = Array.CreateInstance(elemType, items.Count);
             for (int i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
             return arr;
@@ -238,14 +246,27 @@ internal static class SaveJson
             if (el.ValueKind != JsonValueKind.Array) throw new InvalidCastException("list expected");
             var elemType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var x in el.EnumerateArray()) list.Add(ReadValue(x, elemType, null));
+            foreach (var x in el.EnumerateArray()) list.Add(ReadValue(x, elemType, null, warn));
             return list;
         }
         if (el.ValueKind != JsonValueKind.Object) throw new InvalidCastException($"object expected for {type.Name}");
         var nested = existing ?? Activator.CreateInstance(type)
             ?? throw new InvalidOperationException($"cannot create {type.Name}");
-        PopulateObject(nested, el, null);
+        PopulateObject(nested, el, warn);
         return nested;
+    }
+
+    /// <summary>
+    /// A whole number of an integral type from any JSON number form with that value (4321, 4321.0,
+    /// 4.321e3); a fraction or a value outside the type's range throws.
+    /// </summary>
+    private static object ReadWhole(JsonElement el, Type type)
+    {
+        if (el.ValueKind != JsonValueKind.Number) throw new FormatException($"number expected for {type.Name}");
+        if (type == typeof(ulong) && el.TryGetUInt64(out var big)) return big;
+        if (el.TryGetInt64(out var whole)) return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+        if (!el.TryGetDecimal(out var d) || d != decimal.Truncate(d)) throw new FormatException($"{el.GetRawText()} is not a whole number");
+        return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
     }
 
     private static object ReadKey(string text, Type keyType)

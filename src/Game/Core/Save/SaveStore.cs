@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Valet.Engine;
 
 namespace Valet.Core;
 
@@ -12,6 +13,9 @@ internal sealed class SaveStore
 {
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>Largest record file read; records are a few kilobytes.</summary>
+    public const long MaxRecordBytes = 16 * 1024 * 1024;
 
     private readonly Func<string> _folder;
     private readonly Action<string> _warn;
@@ -30,18 +34,32 @@ internal sealed class SaveStore
 
     /// <summary>Fills <paramref name="record"/> from its file. False when there is no usable file
     /// (missing, unreadable or corrupt); a corrupt file is moved aside first.</summary>
-    public bool TryLoad(string name, UserData record)
+    public bool TryLoad(string name, UserData record) => TryLoad(name, record, out _);
+
+    /// <summary>
+    /// As <see cref="TryLoad(string, UserData)"/>; <paramref name="damaged"/> tells that some values of a
+    /// readable file could not be read (their members keep their defaults). The original file is then
+    /// copied aside as "name.corrupt", and the caller writes the record again.
+    /// </summary>
+    public bool TryLoad(string name, UserData record, out bool damaged)
     {
+        damaged = false;
         var path = PathOf(name);
         if (!File.Exists(path))
         {
             _warn($"[save] identifier '{name}' does not exist");
             return false;
         }
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            bytes = BoundedRead.ReadAllBytes(path, MaxRecordBytes);
+        }
+        catch (InvalidDataException ex)
+        {
+            _error($"[save] '{name}' is too large to be a record, a fresh record replaces it: {ex.Message}");
+            KeepAside(path);
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -50,7 +68,13 @@ internal sealed class SaveStore
         }
         try
         {
-            SaveJson.Populate(record, text, _warn);
+            int unreadable = SaveJson.Populate(record, BoundedRead.Decode(bytes), _warn);
+            if (unreadable > 0)
+            {
+                damaged = true;
+                _error($"[save] '{name}': {unreadable} value(s) not readable, the file is kept as '{name}{CorruptSuffix}'");
+                CopyAside(path, bytes);
+            }
             return true;
         }
         catch (JsonException ex)
@@ -96,6 +120,18 @@ internal sealed class SaveStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _error($"[save] could not keep the corrupt file aside: {ex.Message}");
+        }
+    }
+
+    private void CopyAside(string path, byte[] original)
+    {
+        try
+        {
+            File.WriteAllBytes(path + CorruptSuffix, original);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error($"[save] could not keep the damaged file aside: {ex.Message}");
         }
     }
 

@@ -22,6 +22,14 @@ public abstract class UserData : IObservable
     {
     }
 
+    /// <summary>
+    /// Once per run, on a loaded record before first use: brings every value into the range play can
+    /// use, noting each repair (a hand-edited or damaged file may hold anything its types allow).
+    /// </summary>
+    public virtual void MendRanges(SaveRanges ranges)
+    {
+    }
+
     public void Save() => LocalData.Save(this);
 
     public void SaveAndNotify(params string[] scopes)

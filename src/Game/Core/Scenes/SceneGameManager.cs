@@ -4,6 +4,7 @@ using Valet.Engine;
 using Valet.Engine.Rendering;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
+using Valet.UI;
 
 namespace Valet.Core;
 
@@ -113,7 +114,7 @@ public sealed class SceneGameManager : SingletonMonoPersistent<SceneGameManager>
         MoveCloudOut();
         SetCameraForUIDialogManager(SceneEnum.Main);
         SceneSwitchServices.CheckUnlockTutorial();
-        SceneSwitchServices.ShowDialogsInStack();
+        UIDialogController.Instance?.ShowDialogsInStack();
         SceneSwitchServices.SetMultiTouch(false);
     }
 
@@ -132,11 +133,11 @@ public sealed class SceneGameManager : SingletonMonoPersistent<SceneGameManager>
         CurrentScene = isVisible ? SceneEnum.Main : SceneEnum.City;
         Live(SceneMain)?.SetVisibleScene(isVisible);
         Live(SceneCity)?.SetVisibleScene(!isVisible);
-        SceneSwitchServices.ClearChangingScene();
+        GameUIController.ClearChangingScene();
     }
 
     public void SetCameraForUIDialogManager(SceneEnum scene) =>
-        SceneSwitchServices.SetDialogCamera(GetScene(scene == SceneEnum.City ? SceneEnum.City : SceneEnum.Main)?.MainCamera);
+        UIDialogController.Instance?.SetCamera(GetScene(scene == SceneEnum.City ? SceneEnum.City : SceneEnum.Main)?.MainCamera);
 
     private void SlideCloud(int index, float x, Action? arrived)
     {

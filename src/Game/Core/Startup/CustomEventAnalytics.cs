@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Valet.Engine;
 
 namespace Valet.Core;
 
@@ -26,16 +25,8 @@ public static class CustomEventAnalytics
             ["event"] = eventName,
             ["params"] = parameters,
         });
-        try
-        {
-            var folder = Application.PersistentDataPath;
-            Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("[analytics] custom event not written: " + e.Message);
-        }
+        // The shared writer ends a line torn by a kill before appending, and never throws.
+        Services.JsonLinesWriter.Shared.Append(FileName, line);
     }
 
     internal static void ResetForNewRun() => _initialised = false;

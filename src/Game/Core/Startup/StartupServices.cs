@@ -1,11 +1,12 @@
 using Valet.Economy;
 using Valet.Level;
+using Valet.Services;
 
 namespace Valet.Core;
 
 /// <summary>
 /// The calls start-up makes into other subsystems, as replaceable hooks so tests can stand in for
-/// them. The ad hooks do nothing until the ad modules are in the build.
+/// them.
 /// </summary>
 public static class StartupServices
 {
@@ -22,18 +23,18 @@ public static class StartupServices
     public static Action<Action> CheckLevelPackBackup = done => LevelBundleManager.Instance.CheckDataBackup(done);
 
     /// <summary>Starts the ad modules (after consent).</summary>
-    public static Action InitAdsModules = () => { };
+    public static Action InitAdsModules = AdsManager.InitModules;
 
     /// <summary>Subscribes a handler to the ad service's first initialised module.</summary>
-    public static Action<Action> SubscribeAdsInitialized = _ => { };
-    public static Action<Action> UnsubscribeAdsInitialized = _ => { };
+    public static Action<Action> SubscribeAdsInitialized = AdsStartup.Subscribe;
+    public static Action<Action> UnsubscribeAdsInitialized = AdsStartup.Unsubscribe;
 
     /// <summary>Asks the ad manager to load the first ads.</summary>
-    public static Action TryToLoadFirstAds = () => { };
+    public static Action TryToLoadFirstAds = AdsManager.TryToLoadFirstAds;
 
     /// <summary>Starts the game clock from the device clock.</summary>
     public static Action InitGameClock = TimeUtils.InitTime;
 
     /// <summary>Tells the ads that the player leaves the app for the help desk, not for an ad.</summary>
-    public static Action MarkHelpDeskInterrupt = () => { };
+    public static Action MarkHelpDeskInterrupt = () => AdsManager.IsInterruptToShowAds = true;
 }

@@ -17,6 +17,23 @@ public sealed class ComplimentTaskSave : UserData
 
     public List<ComplimentTaskSlotInfo> ListTaskSlotInfors = new();
 
+    /// <summary>Progress and rewards do not go below zero; a missing slot list is an empty one (boot refills it).</summary>
+    public override void MendRanges(SaveRanges ranges)
+    {
+        if (ListTaskSlotInfors == null || ListTaskSlotInfors.Contains(null!))
+        {
+            ranges.Note($"{nameof(ListTaskSlotInfors)} had missing slots");
+            ListTaskSlotInfors = new List<ComplimentTaskSlotInfo>();
+        }
+        for (int i = 0; i < ListTaskSlotInfors.Count; i++)
+        {
+            var slot = ListTaskSlotInfors[i];
+            slot.CurrentProgressPoint = ranges.AtLeast($"slot {i} progress", slot.CurrentProgressPoint, 0);
+            slot.LastProgressPoint = ranges.AtLeast($"slot {i} last progress", slot.LastProgressPoint, 0);
+            slot.AmountCoinReward = ranges.AtLeast($"slot {i} reward", slot.AmountCoinReward, 0);
+        }
+    }
+
     /// <summary>Boot: unless there are exactly three slots, three new quests with different messages. Does not save.</summary>
     public void Init()
     {

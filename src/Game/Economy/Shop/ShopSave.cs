@@ -205,4 +205,37 @@ public sealed class ShopSave : UserData
     }
 
     private static int Level => UserProfileData.Ins.CurrentlevelClassic;
+
+    /// <summary>
+    /// Owned ids lie within their kind's released skins, once each, the default skin 0 always among
+    /// them; a selected skin is an owned one (else the default); counters do not go below their start.
+    /// </summary>
+    public override void MendRanges(SaveRanges ranges)
+    {
+        var database = ShopDatabase.Ins;
+        // Without the catalogue only the lower ends can be checked.
+        int Released(int? count) => database == null ? int.MaxValue : Math.Max(1, count ?? 1);
+        int cars = Released(database?.NumOfCarSkinAvailable);
+        int trails = Released(database?.NumOfTrailSkinAvailable);
+        int environments = Released(database?.NumOfEnvironmentSkinAvailable);
+        int grannies = Released(database?.NumOfGrannySkinAvailable);
+
+        unlockedCarIds = ranges.Ids(nameof(unlockedCarIds), unlockedCarIds, cars, 0);
+        unlockedTrailIds = ranges.Ids(nameof(unlockedTrailIds), unlockedTrailIds, trails, 0);
+        unlockedEnvironmentIds = ranges.Ids(nameof(unlockedEnvironmentIds), unlockedEnvironmentIds, environments, 0);
+        unlockedGrannyIds = ranges.Ids(nameof(unlockedGrannyIds), unlockedGrannyIds, grannies, 0);
+        enviUnlockWaitlist = ranges.Ids(nameof(enviUnlockWaitlist), enviUnlockWaitlist, environments);
+
+        CarSkinSelected = ranges.OneOf(nameof(CarSkinSelected), CarSkinSelected, unlockedCarIds.Contains, 0);
+        TrailSkinIdSelected = ranges.OneOf(nameof(TrailSkinIdSelected), TrailSkinIdSelected, unlockedTrailIds.Contains, 0);
+        EnvironmentSkinIdSelected = ranges.OneOf(nameof(EnvironmentSkinIdSelected), EnvironmentSkinIdSelected, unlockedEnvironmentIds.Contains, 0);
+        GrannySkinIdSelected = ranges.OneOf(nameof(GrannySkinIdSelected), GrannySkinIdSelected, unlockedGrannyIds.Contains, 0);
+
+        TrailUnlockScreen = ranges.AtLeast(nameof(TrailUnlockScreen), TrailUnlockScreen, 1);
+        GrannyUnlockScreen = ranges.AtLeast(nameof(GrannyUnlockScreen), GrannyUnlockScreen, 1);
+        EnviUnlockScreen = ranges.AtLeast(nameof(EnviUnlockScreen), EnviUnlockScreen, 1);
+        NumOfCarSkinUnlocked = ranges.AtLeast(nameof(NumOfCarSkinUnlocked), NumOfCarSkinUnlocked, 1);
+        GachaTickets = ranges.AtLeast(nameof(GachaTickets), GachaTickets, 0);
+        NumCarsUnlockToday = ranges.AtLeast(nameof(NumCarsUnlockToday), NumCarsUnlockToday, 0);
+    }
 }

@@ -52,6 +52,42 @@ public sealed class DailyWeeklyTaskSave : UserData
         ListTaskBoxWeeklyStatus = ThreeFlags(ListTaskBoxWeeklyStatus);
     }
 
+    /// <summary>Stars and task progress do not go below zero; missing lists are empty ones.</summary>
+    public override void MendRanges(SaveRanges ranges)
+    {
+        CurrentDailyBoxStarPoint = ranges.AtLeast(nameof(CurrentDailyBoxStarPoint), CurrentDailyBoxStarPoint, 0);
+        CurrentWeeklyBoxStarPoint = ranges.AtLeast(nameof(CurrentWeeklyBoxStarPoint), CurrentWeeklyBoxStarPoint, 0);
+        ListDailyTaskItem = Items(nameof(ListDailyTaskItem), ListDailyTaskItem, ranges);
+        ListWeeklyTaskItem = Items(nameof(ListWeeklyTaskItem), ListWeeklyTaskItem, ranges);
+        ListTaskBoxDailyStatus ??= Noted(nameof(ListTaskBoxDailyStatus), new List<bool>(), ranges);
+        ListTaskBoxWeeklyStatus ??= Noted(nameof(ListTaskBoxWeeklyStatus), new List<bool>(), ranges);
+        ListFinishedDailyTaskMessage ??= Noted(nameof(ListFinishedDailyTaskMessage), new List<string>(), ranges);
+        ListFinishedDailyTaskId ??= Noted(nameof(ListFinishedDailyTaskId), new List<string>(), ranges);
+        ListFinishedWeeklyTaskMessage ??= Noted(nameof(ListFinishedWeeklyTaskMessage), new List<string>(), ranges);
+        ListFinishedWeeklyTaskId ??= Noted(nameof(ListFinishedWeeklyTaskId), new List<string>(), ranges);
+    }
+
+    private static List<TaskItemBase> Items(string name, List<TaskItemBase>? items, SaveRanges ranges)
+    {
+        if (items == null || items.Contains(null!))
+        {
+            ranges.Note($"{name} had missing tasks");
+            items = (items ?? new List<TaskItemBase>()).Where(t => t != null).ToList();
+        }
+        foreach (var item in items)
+        {
+            item._taskID ??= "";
+            item._currentPoint = ranges.AtLeast($"{name} {item._taskID} progress", item._currentPoint, 0);
+        }
+        return items;
+    }
+
+    private static T Noted<T>(string name, T fresh, SaveRanges ranges)
+    {
+        ranges.Note(name + " missing");
+        return fresh;
+    }
+
     private static List<bool> ThreeFlags(List<bool>? flags)
     {
         if (flags is { Count: 3 }) return flags;

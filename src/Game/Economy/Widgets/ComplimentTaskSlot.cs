@@ -92,9 +92,24 @@ public class ComplimentTaskSlot : Component
         EventDispatch.AddEvent(this, _ => UpdateUITaskProgress(0f), Defines.Events.UpdateComplimentTaskProgress);
     }
 
-    protected override void OnActivate() => _isShowing = true;
+    protected override void OnActivate()
+    {
+        _isShowing = true;
+        AdsReloadInterrupt.OnCompleteCheckInternet += OnInternetChecked;
+    }
 
-    protected override void OnDeactivate() => _isShowing = false;
+    protected override void OnDeactivate()
+    {
+        _isShowing = false;
+        AdsReloadInterrupt.OnCompleteCheckInternet -= OnInternetChecked;
+    }
+
+    // The watcher's answer after a focus change: the ad buttons follow it while the slot is shown.
+    private void OnInternetChecked(bool _)
+    {
+        RefreshOfflineLook(_skipOffline);
+        RefreshOfflineLook(_getNewOffline);
+    }
 
     // At quit the bus is already gone.
     protected override void OnDestroyed()

@@ -162,9 +162,12 @@ public partial class MovableController : Component, IHintSceneCar
         {
             if (index < 0 || index >= chroma.MaterialCount) return;
             if (chroma.size == null || !chroma.size.Contains(CarSize)) continue;
-            var material = palette?[index];
-            if (material == null) continue;
-            foreach (var renderer in paintRenderers) renderer.Material = CarPaint.For(material.Color);
+            // A shop colour set names its own colours; the plain palette stands in where the catalogue has none.
+            Color paint;
+            if (chroma is Valet.Economy.CarChroma set) paint = Color.FromHex(set.GetMaterials[index]);
+            else if (palette?[index] is { } material) paint = material.Color;
+            else continue;
+            foreach (var renderer in paintRenderers) renderer.Material = CarPaint.For(paint);
         }
     }
 

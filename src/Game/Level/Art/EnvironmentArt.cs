@@ -95,6 +95,27 @@ public static class EnvironmentArt
         return root;
     }
 
+    /// <summary>Where the scanner gate stands on the exit road, past the top-left corner.</summary>
+    private static float GateZ(int h) => h + RoadOuter + 4.5f;
+
+    /// <summary>
+    /// The points of a board's surroundings that the camera keeps in view: the ring road's outer edge all
+    /// round, and the exit road up to and a little past the barrier and the scanner gate, so a car is seen
+    /// driving out.
+    /// </summary>
+    public static List<Vector3> FramePoints(int width, int height)
+    {
+        int w = Math.Max(1, width), h = Math.Max(1, height);
+        var points = new RingPath(w, h, RoadInner).Closed(RoadOuter, 0f);
+        float gate = GateZ(h), half = RoadWidth / 2f + 0.5f;
+        points.Add(new Vector3(ExitOuterX - 0.5f, 1f, h + RoadOuter + 1.2f));
+        points.Add(new Vector3(-RoadCentre - half, 2.4f, gate));
+        points.Add(new Vector3(-RoadCentre + half, 2.4f, gate));
+        points.Add(new Vector3(ExitOuterX, 0f, gate + 1.5f));
+        points.Add(new Vector3(ExitInnerX, 0f, gate + 1.5f));
+        return points;
+    }
+
     private static void BuildBarrier(Transform parent, int h)
     {
         var post = ArtKit.Part("Barrier", parent, ArtKit.Mesh("env.barrier.post", BarrierPost), ArtKit.White,
@@ -105,7 +126,7 @@ public static class EnvironmentArt
     private static void BuildScanner(Transform parent, int h)
     {
         var gate = ArtKit.Part("Scanner", parent, ArtKit.Mesh("env.scanner", ScannerGate), ArtKit.White,
-            new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
+            new Vector3(-RoadCentre, 0f, GateZ(h)));
         // Its own material: the game flashes this lamp without touching any other.
         var light = new Material(ScannerIdle) { Name = "Scanner light", Emissive = ScannerIdle * 0.45f };
         ArtKit.Part(LightName, gate.Transform, ArtKit.Mesh("env.scanner.light", () => MeshBuilder.RoundedBox(new Vector3(0.9f, 0.18f, 0.22f), 0.08f, 2)),

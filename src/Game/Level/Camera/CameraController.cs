@@ -47,6 +47,16 @@ public sealed class CameraController : Component
     public float _mapHeightRatioToCalculate;
     private Routine? _rotateCamera;
 
+    // The last framing, redone at once when the window changes shape.
+    private enum EFraming { None, PrePlacement, Play }
+
+    private EFraming _framing;
+    private Level? _framedLevel;
+    private Vector3 _framedAngles;
+    private Vector2 _screenSize;
+    private bool _zooming;
+    private bool _resizedDuringZoom;
+
     private Camera Cam => MainCamera ?? GetComponent<Camera>()!;
 
     public static Vector3 Position
@@ -101,12 +111,41 @@ public sealed class CameraController : Component
         hfov = 2f * MathF.Atan(MathF.Tan(_fovRadians / 2f) * 9f / 16f);
         _fovRadians = 2f * MathF.Atan(MathF.Tan(hfov / 2f) / camera.Aspect);
         camera.FieldOfView = ZoomStartFov;
+        _screenSize = camera.PixelSize;
         SetShadowDistance(SceneGameManager.MainShadowDistance);
         float fov = _fovRadians * 180f / MathF.PI;
+        _zooming = true;
         TweenManager.DelayedFrames(1, () =>
         {
             if (IsActiveAndEnabled) StartRoutine(FovAnimation(() => LevelController.Environment?.ShowStartPanel(), fov));
+            else _zooming = false;
         }).SetTarget(this);
+    }
+
+    /// <summary>The vertical field of view (degrees) that keeps the horizontal view on this screen.</summary>
+    public float PlayFieldOfView => _fovRadians * 180f / MathF.PI;
+
+    protected override void LateTick()
+    {
+        var camera = MainCamera ?? GetComponent<Camera>();
+        if (camera == null || camera.PixelSize == _screenSize) return;
+        _screenSize = camera.PixelSize;
+        // A new window shape: the same horizontal view, and the board framed again at once.
+        _fovRadians = 2f * MathF.Atan(MathF.Tan(hfov / 2f) / camera.Aspect);
+        if (_zooming) _resizedDuringZoom = true;
+        else camera.FieldOfView = PlayFieldOfView;
+        if (_framedLevel == null) return;
+        if (_framing == EFraming.PrePlacement)
+        {
+            InitLevel(_framedLevel);
+            return;
+        }
+        if (_framing != EFraming.Play || camera.Orthographic) return;
+        TweenManager.Kill(PositionTweenId);
+        if (_rotateCamera != null) StopRoutine(_rotateCamera);
+        _rotateCamera = null;
+        Transform.EulerAngles = _framedAngles;
+        Transform.Position = PlayPosition(_framedLevel, _framedAngles);
     }
 
     public static bool IsIpadRatio() => (MainCamera?.Aspect ?? 9f / 16f) > TabletAspect;
@@ -127,10 +166,15 @@ public sealed class CameraController : Component
         var euler = Transform.EulerAngles;
         var forward = ForwardOf(new Vector3(euler.X, 0f, euler.Z));
         var centre = new Vector3(level.size.x / 2f, 0f, level.size.y / 2f);
+        var angles = new Vector3(euler.X, 0f, euler.Z);
         var position = GetCameraPosition(centre, level.size.x + 5, forward);
         if (GameController.GameMode == EGameMode.Escapse) position -= forward * EscapeBackOffset;
+        else position = KeepInView(level, angles, position);
         Transform.Position = position;
-        Transform.EulerAngles = new Vector3(euler.X, 0f, euler.Z);
+        Transform.EulerAngles = angles;
+        _framing = EFraming.PrePlacement;
+        _framedLevel = level;
+        _framedAngles = angles;
     }
 
     /// <summary>The framed width for a board: from its size, kept between the kind's smallest and largest.</summary>
@@ -168,6 +212,83 @@ public sealed class CameraController : Component
         return new Vector3(ex / 2f, 0f, ez / 2f);
     }
 
+    /// <summary>The perspective play position for the level, seen at <paramref name="angles"/>.</summary>
+    private Vector3 PlayPosition(Level level, Vector3 angles)
+    {
+        var position = GetCameraPosition(FramedCentre(level), FramedWidth(level, IsIpadRatio()), ForwardOf(angles));
+        return KeepInView(level, angles, position);
+    }
+
+    /// <summary>
+    /// The framing by width keeps the horizontal view of a phone, so on a wider window (or with a big
+    /// board) the ring road and the exit can fall off screen or under the HUD. Where any of the
+    /// surroundings' key points would, the camera stands instead where all of them fit between the HUD's
+    /// bands, as close as that allows, with the picture centred in the space left.
+    /// </summary>
+    public Vector3 KeepInView(Level level, Vector3 angles, Vector3 position)
+    {
+        var camera = MainCamera ?? GetComponent<Camera>();
+        if (camera == null) return position;
+        var view = ViewBounds(camera.PixelSize);
+        var points = EnvironmentArt.FramePoints(level.size.x, level.size.y);
+        var rotation = Transform.FromEuler(angles);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float tv = MathF.Tan(_fovRadians / 2f), th = tv * camera.Aspect;
+        float left = view.X * th, rightEdge = view.Z * th, bottom = view.Y * tv, top = view.W * tv;
+        if (AllInside(points, position, right, up, forward, left, rightEdge, bottom, top)) return position;
+
+        // In the camera's axes a point at (x, y, z) fits when left <= (x - a) / (z - e) <= right (and the
+        // same for y): linear in the camera's (a, b, e), so the closest e and the centred a and b follow.
+        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
+        foreach (var p in points)
+        {
+            float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up), z = Vector3.Dot(p, forward);
+            xMax = MathF.Max(xMax, x - rightEdge * z);
+            xMin = MathF.Min(xMin, x - left * z);
+            yMax = MathF.Max(yMax, y - top * z);
+            yMin = MathF.Min(yMin, y - bottom * z);
+        }
+        float e = MathF.Min((xMin - xMax) / (rightEdge - left), (yMin - yMax) / (top - bottom));
+        float a = (xMax + rightEdge * e + xMin + left * e) / 2f;
+        float b = (yMax + top * e + yMin + bottom * e) / 2f;
+        return a * right + b * up + e * forward;
+    }
+
+    /// <summary>
+    /// The part of the screen the surroundings are framed in, as view coordinates from -1 to 1 (left,
+    /// bottom, right, top): the screen without the HUD's bands, scaled as the HUD scales (by the width on
+    /// a screen narrower than its reference shape, else by the height).
+    /// </summary>
+    public static Vector4 ViewBounds(Vector2 pixels)
+    {
+        var settings = CameraSettings.Current;
+        float w = MathF.Max(1f, pixels.X), h = MathF.Max(1f, pixels.Y);
+        float scale = w / h > HudReference.X / HudReference.Y ? h / HudReference.Y : w / HudReference.X;
+        // Bands from bad settings never take more than most of the screen.
+        float side = Math.Clamp(settings.hudSide * scale / w, 0f, 0.2f);
+        float topBand = Math.Clamp(settings.hudTop * scale / h, 0f, 0.35f);
+        float bottomBand = Math.Clamp(settings.hudBottom * scale / h, 0f, 0.35f);
+        return new Vector4(-1f + 2f * side, -1f + 2f * bottomBand, 1f - 2f * side, 1f - 2f * topBand);
+    }
+
+    private static readonly Vector2 HudReference = new(1080f, 1920f);
+
+    private static bool AllInside(List<Vector3> points, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward,
+        float left, float rightEdge, float bottom, float top)
+    {
+        foreach (var p in points)
+        {
+            var d = p - eye;
+            float z = Vector3.Dot(d, forward);
+            if (z <= 0.01f) return false;
+            float x = Vector3.Dot(d, right) / z, y = Vector3.Dot(d, up) / z;
+            if (x < left || x > rightEdge || y < bottom || y > top) return false;
+        }
+        return true;
+    }
+
     /// <summary>Frames the level and moves the camera into its play position.</summary>
     public void ChangeAngleToGamePosition(Level level)
     {
@@ -191,8 +312,11 @@ public sealed class CameraController : Component
         {
             camera.Orthographic = false;
             target = new Vector3(euler.X, _angleCamera, euler.Z);
-            position = GetCameraPosition(centre, width, ForwardOf(target));
+            position = PlayPosition(level, target);
         }
+        _framing = EFraming.Play;
+        _framedLevel = level;
+        _framedAngles = target;
 
         TweenManager.Kill(PositionTweenId);
         if (escape) Transform.Position = position;
@@ -213,6 +337,9 @@ public sealed class CameraController : Component
             if (clock >= ZoomSeconds)
             {
                 camera.FieldOfView = fov;
+                // The window changed shape during the zoom: end at the view for the new shape.
+                if (_resizedDuringZoom) camera.FieldOfView = PlayFieldOfView;
+                _zooming = _resizedDuringZoom = false;
                 action?.Invoke();
                 yield break;
             }

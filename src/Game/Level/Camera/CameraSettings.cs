@@ -33,6 +33,17 @@ public sealed class CameraSettings : SingletonScriptObject<CameraSettings>
 
     public float mapHeightRatioToCalculate = 0.3f;
 
+    /// <summary>
+    /// The HUD's bands that the surroundings' key points keep clear of, in units of the HUD's 1080 x 1920
+    /// reference canvas: the top bar down to the bottom of the moves pill, the bottom button row with the
+    /// banner under it, and a thin margin at each side.
+    /// </summary>
+    public float hudTop = 290f;
+
+    public float hudBottom = 400f;
+
+    public float hudSide = 24f;
+
     public static CameraSettings Current => Ins ?? Fallback;
 
     private static readonly CameraSettings Fallback = new();

@@ -35,6 +35,9 @@ public sealed class EnvironmentController : Component
 
     public EnvironmentStartPanel? EnvironmentStartPanel { get; private set; }
 
+    /// <summary>The win dialog of the current win, handed over by the level controller.</summary>
+    public Valet.UI.WinDialog? winDialog;
+
     /// <summary>The pattern's tiling ("_Tiling"): x = board width / 3 after a transition.</summary>
     public Vector4 Tiling { get; private set; } = new(1f, 1f, 0f, 0f);
 

@@ -8,7 +8,9 @@ namespace Valet.Level;
 
 /// <summary>
 /// The panel over the board before the first move: a title and a pulsing "tap to play". It is a screen
-/// canvas sized from the board (100 units per cell) and fades out when play starts.
+/// canvas sized from the board (100 units per cell) and fades out when play starts. Its canvas stays
+/// hidden until its entrance animation shows it, which the game never starts: a laid-out level sets the
+/// panel's alpha, but nothing of it is drawn over the board.
 /// </summary>
 public sealed class EnvironmentStartPanel : Component
 {
@@ -43,7 +45,11 @@ public sealed class EnvironmentStartPanel : Component
         tapToPlayText.OutlineColor = new Color(0.1f, 0.1f, 0.15f);
         tapToPlayText.OutlineWidth = 4f;
         startCanvasGroup.Alpha = 0f;
+        startCanvas.GameObject.SetActive(false);
     }
+
+    /// <summary>True while any of the panel is drawn.</summary>
+    public bool IsShown => !startCanvas.IsNull() && startCanvas!.GameObject.ActiveInHierarchy && Alpha > 0f;
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Valet.Board;
 using Valet.Core;
+using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Services;
@@ -188,7 +189,7 @@ public sealed partial class GameController : Component
         if (deepLink != null) deepLink.parameterName = null;
         LevelFlowServices.ShowDialogsInStack();
         NotifyController.Ins?.CheckAllNoti();
-        LevelFlowServices.RefreshCityDecorTimer();
+        TimerCountdownManager.Ins?.UpdateTimerCheckRefreshDecors();
         LevelController.SetupBloom();
         WinStage = false;
     }
@@ -392,7 +393,8 @@ public sealed partial class GameController : Component
     public void ChangeEnvironment(object? idx)
     {
         if (idx is not int id) return;
-        LevelFlowServices.SelectEnvironmentSkin(id);
+        // Not saved here: the shop save is written with the next structural change or the focus change.
+        ShopSave.Ins.EnvironmentSkinIdSelected = id;
         LevelController.ResetEnvironment();
     }
 
@@ -403,7 +405,7 @@ public sealed partial class GameController : Component
     public bool IsNotiBuildCityClaim()
     {
         float wait = LevelFlowServices.GetShortestTimeCanCollectCoins();
-        LevelFlowServices.UpdateTimerCollectCoins(wait);
+        TimerCountdownManager.Ins?.UpdateTimerCollectCoins(wait);
         return wait == 0f;
     }
 

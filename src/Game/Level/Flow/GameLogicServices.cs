@@ -1,13 +1,14 @@
 using Valet.Board;
 using Valet.Core;
+using Valet.Economy;
 
 namespace Valet.Level;
 
 /// <summary>What the generator reads from the running game: designs, palette, skin colour sets, boss schedule.</summary>
 public sealed class GameLogicServices : IGameLogicServices
 {
-    /// <summary>The colour sets of the car skin in use for a mode; the shop replaces the default.</summary>
-    public static Func<EGameMode, IReadOnlyList<ICarChroma>?> CarSkinChroma = DefaultChroma;
+    /// <summary>The colour sets of the car skin in use, from the shop catalogue.</summary>
+    public static Func<EGameMode, IReadOnlyList<ICarChroma>?> CarSkinChroma = ShopChroma;
 
     public LevelClassicDesign? GetLevelClassicDesign() => GameConfig.GetLevelClassicDesign();
 
@@ -22,6 +23,29 @@ public sealed class GameLogicServices : IGameLogicServices
     public IReadOnlyList<ICarChroma>? GetCarSkinChroma(EGameMode gameMode) => CarSkinChroma(gameMode);
 
     public bool IsShowBossMode(int level) => GameConfig.IsShowBossMode(level);
+
+    /// <summary>
+    /// The sets of the current mode's car skin (the mode asked for does not change the choice): find-the-car
+    /// the catalogue's first car, escape levels the escape car of the challenge difficulty, every other mode
+    /// the selected car skin. Without a readable catalogue entry the mode's plain palette colours the cars.
+    /// </summary>
+    public static IReadOnlyList<ICarChroma>? ShopChroma(EGameMode _)
+    {
+        var mode = GameController.GameMode;
+        var shop = ShopDatabase.Ins;
+        CarItemData? skin = null;
+        if (shop != null)
+        {
+            if (mode == EGameMode.FindCar) skin = shop.GetItemDataCar(0);
+            else if (mode == EGameMode.Escapse)
+            {
+                int set = (int)GameController.ChallengeDifficulty;
+                if (set >= 0 && set < shop._carEscapeData.Length) skin = shop.GetCarEscapeData(set);
+            }
+            else skin = shop.GetItemDataCar(ShopSave.Ins.CarSkinSelected);
+        }
+        return skin == null ? DefaultChroma(mode) : skin.GetChroma;
+    }
 
     /// <summary>The plain skin: one set colouring every size from the mode's palette.</summary>
     private static IReadOnlyList<ICarChroma>? DefaultChroma(EGameMode mode)

@@ -1,7 +1,9 @@
 using Valet.Board;
 using Valet.Core;
 using Valet.Economy;
+using Valet.Engine;
 using Valet.Services;
+using Valet.UI;
 
 namespace Valet.Level;
 
@@ -10,7 +12,8 @@ public sealed partial class LevelController
 {
     public static void OnWin_CurrentMode()
     {
-        ResultFlowServices.GiveWinDialogToEnvironment();
+        // The surroundings keep the win dialog for their coin pick-up.
+        if (!Environment.IsNull()) Environment!.winDialog = UIDialogController.Instance?.GetDialog<WinDialog>();
         var mode = GameController.GameMode;
         switch (mode)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Valet.Core;
+using Valet.Economy;
 using Valet.Engine;
 using Valet.UI;
 using Valet.Engine.Tweens;
@@ -59,7 +60,7 @@ public sealed partial class LevelController : Component
     {
         var environment = EnvironmentFactory();
         SetupBloom();
-        LightManager.Ins?.EnableLight(LevelFlowServices.EnvironmentLightMode());
+        LightManager.Ins?.EnableLight((int)(ShopDatabase.Ins?.GetCurEnvironmentUsing()?.lightMode ?? LightMode.Default));
         SceneGame?.AddObject(environment.GameObject);
         return environment;
     }
@@ -69,7 +70,7 @@ public sealed partial class LevelController : Component
         var old = Environment;
         var fresh = EnvironmentFactory();
         SetupBloom();
-        LightManager.Ins?.EnableLight(LevelFlowServices.EnvironmentLightMode());
+        LightManager.Ins?.EnableLight((int)(ShopDatabase.Ins?.GetCurEnvironmentUsing()?.lightMode ?? LightMode.Default));
         if ((GameController.WinStage || GameController.StartStage) && !old.IsNull()) fresh.Init(old!);
         else if (CurrentLevel != null) fresh.Init(CurrentLevel, false);
         if (!old.IsNull())
@@ -260,5 +261,10 @@ public sealed partial class LevelController : Component
 
     public static void SetupBloom() => CameraController.ChangeCameraRenderer(IsBloom() ? 1 : 0, SceneGameManager.SceneEnum.Main);
 
-    public static bool IsBloom() => LevelFlowServices.IsSkinBloom();
+    /// <summary>The selected environment or pedestrian skin renders with bloom.</summary>
+    public static bool IsBloom()
+    {
+        var shop = ShopDatabase.Ins;
+        return shop != null && (shop.GetCurEnvironmentUsing()?.IsBloom == true || shop.GetCurGrannyUsing()?.IsBloom == true);
+    }
 }

@@ -7,7 +7,7 @@ namespace Valet.Level;
 
 /// <summary>
 /// The calls level play makes into the screens, the modes, the economy, the city, the ads and the
-/// analytics, wired in by their owners. Each defaults to the quiet answer until its owner is built.
+/// analytics. A hook whose owner is not built yet stays on its <see cref="Unbuilt"/> stand-in.
 /// </summary>
 public static class LevelFlowServices
 {
@@ -34,15 +34,15 @@ public static class LevelFlowServices
 
     public static Action ShowDialogsInStack = () => UIDialogController.Instance?.ShowDialogsInStack();
 
-    public static Action ShowTasksDialog = () => { };
+    public static Action ShowTasksDialog = Unbuilt.Action;
 
     /// <summary>Fades the gameplay HUD to an alpha over seconds.</summary>
     public static Action<float, float> FadeGameplayUI = (value, seconds) => UIDialogController.Instance?.FadeGameplayUI(value, seconds);
 
     /// <summary>Replaces the queued challenge tutorial by the city-unlock dialog, shown once no car spawns.</summary>
-    public static Action QueueUnlockCityDialog = () => { };
+    public static Action QueueUnlockCityDialog = Unbuilt.Action;
 
-    public static Func<bool> IsChallengeTutorialShowing = () => false;
+    public static Func<bool> IsChallengeTutorialShowing = Unbuilt.False;
 
     // ---- Win and lose (the result handling) ----
 
@@ -76,39 +76,27 @@ public static class LevelFlowServices
     // ---- Modes ----
 
     /// <summary>The escape challenge level of a difficulty and number.</summary>
-    public static Func<ChallengeDifficulty, int, Level?> GetChallengeLevel = (_, _) => null;
+    public static Func<ChallengeDifficulty, int, Level?> GetChallengeLevel = Unbuilt.Null<ChallengeDifficulty, int, Level>;
 
-    public static Action<ChallengeDifficulty> ChangeChallengeCarColor = _ => { };
+    public static Action<ChallengeDifficulty> ChangeChallengeCarColor = Unbuilt.Action;
 
-    public static Action CheckUnlockChallengeTutorial = () => { };
+    public static Action CheckUnlockChallengeTutorial = Unbuilt.Action;
 
-    public static Func<bool> IsRaceShown = () => false;
+    public static Func<bool> IsRaceShown = Unbuilt.False;
 
-    public static Action SetupFindCarGoals = () => { };
+    public static Action SetupFindCarGoals = Unbuilt.Action;
 
-    public static Action ShowFindCarGoalBar = () => { };
+    public static Action ShowFindCarGoalBar = Unbuilt.Action;
 
-    public static Action HideFindCarGoalItem = () => { };
+    public static Action HideFindCarGoalItem = Unbuilt.Action;
 
     // ---- Economy and city ----
 
-    public static Action CheckReceiveRewardToday = () => { };
+    public static Action CheckReceiveRewardToday = Unbuilt.Action;
 
-    public static Action RefreshCityDecorTimer = () => { };
-
-    public static Func<bool> CanUnlockAnyHouseOrDecor = () => false;
+    public static Func<bool> CanUnlockAnyHouseOrDecor = Unbuilt.False;
 
     /// <summary>Seconds until a house can be collected: -1 no house, 0 now.</summary>
-    public static Func<float> GetShortestTimeCanCollectCoins = () => -1f;
+    public static Func<float> GetShortestTimeCanCollectCoins = Unbuilt.NoSeconds;
 
-    public static Action<float> UpdateTimerCollectCoins = _ => { };
-
-    /// <summary>Whether the selected environment or pedestrian skin renders with bloom.</summary>
-    public static Func<bool> IsSkinBloom = () => false;
-
-    /// <summary>The light mode of the selected environment skin (0 default, 1 neon).</summary>
-    public static Func<int> EnvironmentLightMode = () => 0;
-
-    /// <summary>Stores a newly selected environment skin id.</summary>
-    public static Action<int> SelectEnvironmentSkin = _ => { };
 }

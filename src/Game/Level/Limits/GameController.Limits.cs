@@ -14,6 +14,9 @@ public sealed partial class GameController
 
     public int moveLeft;
     public bool isUseMovesLevel;
+
+    /// <summary>The level runs against a clock (written by the HUD's boss panel).</summary>
+    public bool isUseTimeLevel;
     public bool isCounting;
     public float interruptTime;
     public bool isWinCurrentLevelBoss;

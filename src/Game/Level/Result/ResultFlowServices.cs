@@ -7,7 +7,7 @@ namespace Valet.Level;
 
 /// <summary>
 /// What the end of a level reaches outside level play: the result dialogs, the modes' records and the
-/// HUD. Each is replaceable and answers quietly until its owner wires it.
+/// HUD. A hook whose owner is not built yet stays on its <see cref="Unbuilt"/> stand-in.
 /// </summary>
 public static class ResultFlowServices
 {
@@ -26,9 +26,6 @@ public static class ResultFlowServices
 
     public static Action ShowWinDialog = () => Win?.Show();
 
-    /// <summary>Hands the win dialog to the surroundings (they place the coin pick-up behind it).</summary>
-    public static Action GiveWinDialogToEnvironment = () => { };
-
     /// <summary>A coin-source report: (coins, placement).</summary>
     public static Action<int, string> ReportCoinSource = Valet.Services.FirebaseAnalyticsController.LogEventCoinSource;
 
@@ -38,25 +35,25 @@ public static class ResultFlowServices
     // ---- Modes ----
 
     /// <summary>Records an escape challenge as lost; a challenge already won stays won.</summary>
-    public static Action<ChallengeDifficulty, int> ChallengeLost = (_, _) => { };
+    public static Action<ChallengeDifficulty, int> ChallengeLost = Unbuilt.Action;
 
     /// <summary>Records an escape challenge as won and counts the win.</summary>
-    public static Action<ChallengeDifficulty, int> ChallengeWon = (_, _) => { };
+    public static Action<ChallengeDifficulty, int> ChallengeWon = Unbuilt.Action;
 
     /// <summary>Marks the challenge tutorial done when it had been unlocked.</summary>
-    public static Action MarkChallengeTutorialDone = () => { };
+    public static Action MarkChallengeTutorialDone = Unbuilt.Action;
 
-    public static Action RefreshChallengeStates = () => { };
+    public static Action RefreshChallengeStates = Unbuilt.Action;
 
     /// <summary>The find-the-car win test, read by the out-of-moves check.</summary>
-    public static Func<bool> FindCarWinTest = () => false;
+    public static Func<bool> FindCarWinTest = Unbuilt.False;
 
-    public static Action<HumanController, MovableController> FindCarRecordPair = (_, _) => { };
+    public static Action<HumanController, MovableController> FindCarRecordPair = Unbuilt.Action;
 
-    public static Action FindCarClearPairs = () => { };
+    public static Action FindCarClearPairs = Unbuilt.Action;
 
     /// <summary>The pedestrian-hit revive of find-the-car levels.</summary>
-    public static Action FindCarReviveHit = () => { };
+    public static Action FindCarReviveHit = Unbuilt.Action;
 
     // ---- Tasks ----
 

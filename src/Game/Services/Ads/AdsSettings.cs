@@ -14,6 +14,9 @@ public sealed class AdsSettings
     public const string ResourcePath = "settings/ads";
     public const string DataFolderFileName = "ads.json";
 
+    /// <summary>Largest settings file read; the copy in the data folder is read up to this many bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     public AdsData ads = new();
 
     /// <summary>The https page whose answer proves the internet is there; empty: a network route is enough.</summary>
@@ -51,9 +54,9 @@ public sealed class AdsSettings
         try
         {
             var path = Path.Combine(Application.PersistentDataPath, DataFolderFileName);
-            return File.Exists(path) ? Parse(File.ReadAllText(path), "data folder") : null;
+            return File.Exists(path) ? Parse(BoundedRead.ReadAllText(path, MaxFileBytes), "data folder") : null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             Debug.LogWarning("[AdsManager]: ads settings copy not readable: " + ex.GetType().Name);
             return null;

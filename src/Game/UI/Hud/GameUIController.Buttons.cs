@@ -2,6 +2,7 @@ using System.Collections;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Tweens;
+using Valet.Services;
 
 namespace Valet.UI;
 
@@ -100,7 +101,8 @@ public partial class GameUIController
 
     public void ChallengeButton()
     {
-        HudServices.LogEvent(EventChallengeShow);
+        FirebaseAnalyticsController.LogEvent(EventChallengeShow);
+        FirebaseAnalyticsController.SendCustom(EventChallengeShow, "");
         NotifyController.Ins?.ReceiveMessage(NotifyController.Subject.Challenge);
         HudServices.CheckDoneChallengeTutorial();
         SwitchChallenge();

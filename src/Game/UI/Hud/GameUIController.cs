@@ -62,6 +62,9 @@ public partial class GameUIController : UICanvasAbstract
     public Text? classicMovesText;
     public CanvasGroup? classicExtensionUI;
 
+    /// <summary>The red dots of the menu buttons, handed to the scene's badge controller.</summary>
+    public readonly List<ReddotNotification> Badges = new();
+
     /// <summary>The HUD's coin number.</summary>
     public Text? coinText;
 
@@ -139,7 +142,6 @@ public partial class GameUIController : UICanvasAbstract
             return;
         }
         Ins = this;
-        SceneSwitchServices.ClearChangingScene = ClearChangingScene;
         MultiImageTargetGraphicsGrayscale.DefaultGrayscaleMaterial = GrayscaleMaterial;
         OnChangeLanguage();
         UserProfileData.OnChangeLanguage += OnChangeLanguage;
@@ -157,10 +159,10 @@ public partial class GameUIController : UICanvasAbstract
         UserProfileData.OnChangeLanguage -= OnChangeLanguage;
         if (Ins != this) return;
         Ins = null;
-        SceneSwitchServices.ClearChangingScene = () => { };
     }
 
-    private static void ClearChangingScene()
+    /// <summary>Lets the HUD's buttons start a new scene switch (the switcher calls it once the scene shows).</summary>
+    public static void ClearChangingScene()
     {
         if (Ins != null) Ins.changingScene = false;
     }

@@ -106,6 +106,15 @@ public static class HudBuilder
         hud._btnGacha = SideButton(hud, group, "BtnGacha", Icons.Gacha(), UiArt.Pink, false, top, "TXT_GACHA");
         hud._btnBuildHouse = SideButton(hud, group, "BtnCity", Icons.City(), Teal, false, top - SideButtonGap, "TXT_CITY");
 
+        // The red dots of the menu buttons; one subject per dot, so the tasks and city buttons carry two
+        // (they share the corner: either one lights it).
+        Badge(hud, hud._btnShop, NotifyController.Subject.Shop);
+        Badge(hud, hud._btnChallenge, NotifyController.Subject.Challenge);
+        Badge(hud, hud._btnDailyTask, NotifyController.Subject.TaskNotiCollectTask);
+        Badge(hud, hud._btnDailyTask, NotifyController.Subject.TaskNotiClaimReward);
+        Badge(hud, hud._btnBuildHouse, NotifyController.Subject.BuildCityBuy);
+        Badge(hud, hud._btnBuildHouse, NotifyController.Subject.BuildCityClaim);
+
         var bottom = UiKit.Rect("Bottom", group, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY), new Vector2(0f, 220f));
         hud.replayButton = RoundButton(bottom, "BtnReplay", Icons.Replay(), ReplayColor, new Vector2(0f, 0.5f), new Vector2(130f, 10f), RoundSize, out _);
 
@@ -237,6 +246,22 @@ public static class HudBuilder
     {
         var label = UiKit.Label(button, "Label", value, 40f, UiArt.White, new Vector2(0f, -100f), new Vector2(260f, 56f), outline: 5f, outlineColor: UiArt.Ink);
         return label;
+    }
+
+    public const float BadgeSize = 60f;
+    public const float BadgeBlinkSpeed = 1.6f;
+
+    /// <summary>A hidden red dot in the button's top-right corner, listed on the HUD for the badge controller.</summary>
+    private static void Badge(GameUIController hud, Button button, NotifyController.Subject subject)
+    {
+        var dot = UiKit.RedDot(button.Transform, BadgeSize);
+        ((RectTransform)dot.Transform).AnchoredPosition = new Vector2(-18f, -18f);
+        dot.Transform.Find("Dot")!.GameObject.AddComponent<BlinkOverTime>().Speed = BadgeBlinkSpeed;
+        dot.SetActive(false);
+        var badge = dot.AddComponent<ReddotNotification>();
+        badge.reddot = dot;
+        badge.Subject = subject;
+        hud.Badges.Add(badge);
     }
 
     /// <summary>A small "video" mark on a rewarded-ad button.</summary>

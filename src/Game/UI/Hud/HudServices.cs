@@ -9,8 +9,8 @@ namespace Valet.UI;
 /// <summary>
 /// What the HUD calls in level play, the ads, the economy screens, the modes and the analytics, as
 /// replaceable functions. Level play, the ads and the texts are wired here; the screens and modes still
-/// to come (shop, gacha, settings, challenges, race, tutorial overlay, analytics) do nothing until their
-/// owners set them.
+/// to come (shop, gacha, settings, challenges, race, tutorial overlay) stay on their <see cref="Unbuilt"/>
+/// stand-ins until their owners are built.
 /// </summary>
 public static class HudServices
 {
@@ -27,7 +27,7 @@ public static class HudServices
     /// <summary>Marks the level as limited by moves.</summary>
     public static Action MarkMovesLevel = null!;
 
-    /// <summary>Marks the level as limited by time (the level flow keeps no such flag yet).</summary>
+    /// <summary>Marks the level as limited by time.</summary>
     public static Action MarkTimeLevel = null!;
 
     /// <summary>A hint is in use (its button stays locked).</summary>
@@ -123,9 +123,6 @@ public static class HudServices
 
     public static Action FadeInChallengeTutorial = null!;
 
-    /// <summary>An analytics event on both services.</summary>
-    public static Action<string> LogEvent = null!;
-
     /// <summary>A text by key with its placeholders filled.</summary>
     public static Func<string, object[], string> Translate = null!;
 
@@ -138,7 +135,7 @@ public static class HudServices
         SetGameMode = GameController.SetGameMode;
         ResetVariables = GameController.ResetVariables;
         MarkMovesLevel = () => { if (GameController.instance != null) GameController.instance.isUseMovesLevel = true; };
-        MarkTimeLevel = () => { };
+        MarkTimeLevel = () => { if (GameController.instance != null) GameController.instance.isUseTimeLevel = true; };
         IsUsingHint = () => GameController.instance?.isUsingHint ?? false;
         SetUsingHint = on => GameController.instance?.SetUsingHint(on);
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
@@ -162,21 +159,20 @@ public static class HudServices
         ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
         ShowRewardBasedVideo = (callback, placement, showError, mode) =>
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
-        ShowShop = () => { };
+        ShowShop = Unbuilt.Action;
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
-        ShowSettings = () => { };
-        ShowGacha = () => { };
-        ShowChallengeDialog = () => { };
-        ShowTutorialChallengeDialog = () => { };
-        HideRaceProgress = () => { };
+        ShowSettings = Unbuilt.Action;
+        ShowGacha = Unbuilt.Action;
+        ShowChallengeDialog = Unbuilt.Action;
+        ShowTutorialChallengeDialog = Unbuilt.Action;
+        HideRaceProgress = Unbuilt.Action;
         CheckShowRace = () => LevelFlowServices.IsRaceShown();
-        CheckShowRacingToday = () => { };
-        NormalChallengeWins = () => 0;
-        CheckDoneChallengeTutorial = () => { };
+        CheckShowRacingToday = Unbuilt.Action;
+        NormalChallengeWins = Unbuilt.Zero;
+        CheckDoneChallengeTutorial = Unbuilt.Action;
         IsChallengeTutorialShowing = () => LevelFlowServices.IsChallengeTutorialShowing();
-        FadeOutChallengeTutorial = () => { };
-        FadeInChallengeTutorial = () => { };
-        LogEvent = _ => { };
+        FadeOutChallengeTutorial = Unbuilt.Action;
+        FadeInChallengeTutorial = Unbuilt.Action;
         Translate = Localization.Translate;
     }
 }

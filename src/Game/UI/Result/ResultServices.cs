@@ -11,8 +11,8 @@ namespace Valet.UI;
 
 /// <summary>
 /// What the win and fail dialogs reach outside themselves: the level flow, the HUD, ads, analytics and
-/// the follow-up popups of other screens. Each is a replaceable function with a harmless stand-in, so
-/// the dialogs run (and are tested) before and without those screens; their owners set them at start-up.
+/// the follow-up popups of other screens, as replaceable functions so tests can stand in for them. A hook
+/// whose owner is not built yet stays on its <see cref="Unbuilt"/> stand-in.
 /// </summary>
 public static class ResultServices
 {
@@ -186,7 +186,7 @@ public static class ResultServices
         StopCountDown = () => GameController.instance?.StopCountDown();
         ResetVariables = GameController.ResetVariables;
         DestroyCollisionPair = () => GameController.instance?.DestroyCollisionPair();
-        ReviveHitGrannyFindCar = () => { };
+        ReviveHitGrannyFindCar = Unbuilt.Action;
         HumansHit = () => GameController.instance?.humanColliders.Count ?? 0;
         CarsHit = () => GameController.instance?.movableColliders.Count ?? 0;
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
@@ -201,14 +201,14 @@ public static class ResultServices
         };
         SetTouchEnabled = on => UITouchHandler.Enabled = on;
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
-        IsChallengeFirstWin = () => false;
-        ChallengeReward = () => 0;
+        IsChallengeFirstWin = Unbuilt.False;
+        ChallengeReward = Unbuilt.Zero;
         // A boss or find-the-car level comes in through its offer dialog, which starts it. Those modes are not in
         // the game yet, so no level is offered as one: the classic line goes on (with an offer that never
         // shows, the win would end on an empty board).
-        IsNextClassicBossLevel = () => false;
-        IsNextClassicFindCarLevel = () => false;
-        ClearFindCarLevelTest = () => { };
+        IsNextClassicBossLevel = Unbuilt.False;
+        IsNextClassicFindCarLevel = Unbuilt.False;
+        ClearFindCarLevelTest = Unbuilt.Action;
 
         RefreshModePanel = RefreshModePanelDefault;
         SetModeTimerText = text =>
@@ -232,18 +232,18 @@ public static class ResultServices
         ComplimentInWatchAds = false;
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
-        ShowEnvironmentUnlock = (_, closed) => closed();
-        QueueFindCarOffer = () => { };
-        QueueBossOffer = () => { };
-        QueueChallengeList = () => { };
-        IsRaceStartPhase = () => true;
-        IsRaceDialogQueued = () => false;
-        CheckShowRacingToday = () => { };
-        CheckUnlockTrailByLevelBoss = () => false;
-        CheckUnlockGrannyByNormalChallengeWins = () => false;
-        QueueSkinUnlock = (_, _) => { };
-        QueueRating = () => { };
-        CheckDailyReward = () => { };
+        ShowEnvironmentUnlock = Unbuilt.Done;
+        QueueFindCarOffer = Unbuilt.Action;
+        QueueBossOffer = Unbuilt.Action;
+        QueueChallengeList = Unbuilt.Action;
+        IsRaceStartPhase = Unbuilt.True;
+        IsRaceDialogQueued = Unbuilt.False;
+        CheckShowRacingToday = Unbuilt.Action;
+        CheckUnlockTrailByLevelBoss = Unbuilt.False;
+        CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
+        QueueSkinUnlock = Unbuilt.Action;
+        QueueRating = Unbuilt.Action;
+        CheckDailyReward = Unbuilt.Action;
     }
 
     /// <summary>The HUD's coin cloud on the dialog canvas when it runs, else the result screens' own fly-in.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valet.Board;
+using Valet.Engine;
 using Valet.Level;
 using LevelRecord = Valet.Level.Level;
 
@@ -39,20 +40,30 @@ public sealed class PlacementTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void ACarTakesItsColourFromThePalette()
+    public void ACarTakesItsColourFromTheSelectedSkinsColourSets()
     {
         Board15();
         var record = Car(ECarSize.Medium, 2, 2, 0);
         record.ColorIndex = 2;
         var car = LevelPieceFactory.BuildCar(ECarSize.Medium).GetComponent<MovableController>()!;
+        var shop = Valet.Economy.ShopDatabase.Ins!;
+        string Expected(int skin, int set) => shop.GetItemDataCar(skin)!.GetChroma[set].GetMaterials[2];
+
         car.Init(record);
-        var pink = GameController.carSkinColorClassic![2]!.Color.ToBytes();
         Assert.NotEmpty(car.paintRenderers);
-        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color.ToBytes()));
+        Assert.All(car.paintRenderers, r => Assert.Equal(Color.FromHex(Expected(0, 0)).ToBytes(), r.Material!.Color.ToBytes()));
+
+        // A skin with a set per size: the medium car takes the set that lists medium cars.
+        var taxi = Enumerable.Range(0, 12).First(i => shop.GetItemDataCar(i)?.GetChroma.Length == 2);
+        Valet.Economy.ShopSave.Ins.CarSkinSelected = taxi;
+        car.SetCarColor(2);
+        var medium = Color.FromHex(Expected(taxi, shop.GetItemDataCar(taxi)!.GetChroma[1].size.Contains(ECarSize.Medium) ? 1 : 0)).ToBytes();
+        Assert.All(car.paintRenderers, r => Assert.Equal(medium, r.Material!.Color.ToBytes()));
 
         // No colour keeps the paint as it was.
         car.SetCarColor(-1);
-        Assert.All(car.paintRenderers, r => Assert.Equal(pink, r.Material!.Color.ToBytes()));
+        Assert.All(car.paintRenderers, r => Assert.Equal(medium, r.Material!.Color.ToBytes()));
+        Valet.Economy.ShopSave.Ins.CarSkinSelected = 0;
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Valet.Board;
+using Valet.Core;
+using Valet.Engine;
 using Valet.Level;
+using Valet.Scenes;
 using LevelRecord = Valet.Level.Level;
 
 namespace Valet.Game.Tests.Level.Flow;
@@ -130,14 +133,25 @@ public sealed class SurroundingsTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void TheStartPanelShowsOverTheBoardAndFadesWhenPlayStarts()
+    public void TheStartPanelIsSizedAndFadedButNeverDrawnOverTheBoard()
     {
-        var e = Open();
+        UserProfileData.Ins.CurrentlevelClassic = 0;
+        GameScenes.RegisterAll();
+        SceneManager.LoadScene(GameScenes.Game);
+        // Every frame from the scene's first through the level's layout and the start of play.
+        for (int frame = 0; frame < 240; frame++)
+        {
+            Step();
+            var shown = LevelController.Environment?.EnvironmentStartPanel;
+            Assert.False(shown != null && shown.IsShown, $"the start panel is drawn on frame {frame}");
+        }
+
+        var e = LevelController.Environment!;
         var panel = e.EnvironmentStartPanel!;
-        Assert.Equal(0f, panel.Alpha, 3);
         e.Init(Board(9, 15), true);
         Assert.Equal(1f, panel.Alpha);
         Assert.Equal(113, panel.tapToPlayText!.FontSize);
+        Assert.False(panel.IsShown);
         e.FirstTap();
         StepSeconds(0.55f);
         Assert.Equal(0f, panel.Alpha, 3);

@@ -226,7 +226,7 @@ public class HudTests : HudTestBase
         Assert.False(Hud.IsEnableTouch);
 
         // The scene switcher clears the flag when it swaps the scenes.
-        SceneSwitchServices.ClearChangingScene();
+        GameUIController.ClearChangingScene();
         Assert.False(Hud.changingScene);
     }
 
