@@ -58,6 +58,31 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
     }
 
     [Fact]
+    public void TheHudsMenuButtonsCarryTheirBadgesAndADueTaskLightsItsDot()
+    {
+        Boot();
+        Assert.True(StepUntil(() => InGame && GameController.instance != null && NotifyController.Ins != null, 60 * 60));
+        Step(5);
+        var hud = GameUIController.Ins!;
+        var badges = NotifyController.Ins!.ReddotNotifications;
+        Assert.Equal(Enum.GetValues<NotifyController.Subject>().Length, badges.Count);
+        Assert.Same(hud._btnShop!.Transform, badges[NotifyController.Subject.Shop].reddot!.Transform.Parent);
+        Assert.Same(hud._btnChallenge!.Transform, badges[NotifyController.Subject.Challenge].reddot!.Transform.Parent);
+        Assert.Same(hud._btnDailyTask!.Transform, badges[NotifyController.Subject.TaskNotiCollectTask].reddot!.Transform.Parent);
+        Assert.Same(hud._btnBuildHouse!.Transform, badges[NotifyController.Subject.BuildCityClaim].reddot!.Transform.Parent);
+        // Nothing is due on a fresh profile, and the subjects without an owner stay dark.
+        Assert.All(badges.Values, b => Assert.False(b.reddot!.ActiveSelf));
+
+        var (_, item, definition) = DailyTaskController.Ins!.ListedRows(DailyWeeklyTaskSave.Ins).First();
+        item._currentPoint = definition._maxPoint;
+        NotifyController.Ins.CheckAllNoti();
+        Step();
+        Assert.True(badges[NotifyController.Subject.TaskNotiCollectTask].reddot!.ActiveSelf);
+        Assert.False(badges[NotifyController.Subject.Shop].reddot!.ActiveSelf);
+        Assert.DoesNotContain(Valet.Engine.Debug.Sink.Entries, e => e.Type == Valet.Engine.LogType.Error);
+    }
+
+    [Fact]
     public void OnlyTheStandInsCountAsUnbuilt()
     {
         Action marker = Unbuilt.Action;

@@ -120,6 +120,9 @@ public partial class MovableController
 
         if (stage <= FinishSnap.FinishStage.MOVING_IN_PARKING)
         {
+            // A boss level out of moves: the out-of-moves check judges at once instead of waiting for the cars to stop.
+            var game = GameController.instance;
+            if (GameController.GameMode == EGameMode.Boss && game != null && game.moveLeft == 0) game.isCheckingLose = true;
             foreach (var human in LevelObjectsSpawner.humans)
             {
                 if (human.IsNull()) continue;

@@ -256,7 +256,7 @@ public partial class MovableController
         else if (obstacleLayer) GameAudioController.PlayObstacleHitAudio();
         else
         {
-            HitPuff.Play(contact.Point);
+            PlayHitParticle(contact.Point);
             GameAudioController.PlayCarHitAudio();
         }
 
@@ -458,34 +458,13 @@ public partial class MovableController
 
     public void PlayEmoji() => Emoji?.Show();
 
-    /// <summary>The puff of a car-on-car hit: a few small spheres that swell, drift up and shrink away.</summary>
-    private static class HitPuff
+    /// <summary>The puff where this car met another, restarted for each hit.</summary>
+    private void PlayHitParticle(Vector3 at)
     {
-        private static Mesh? _mesh;
-        private static readonly Material Smoke = new(new Color(0.95f, 0.95f, 0.97f)) { Name = "HitPuff", Unlit = true };
-
-        public static void Play(Vector3 at)
-        {
-            _mesh ??= MeshBuilder.Sphere(0.5f);
-            for (int i = 0; i < 5; i++)
-            {
-                float a = i * MathF.PI * 2f / 5f;
-                var dir = new Vector3(MathF.Cos(a), 0.6f, MathF.Sin(a));
-                var go = new GameObject("HitPuff");
-                go.Transform.Position = at + new Vector3(0f, 0.5f, 0f);
-                go.Transform.LocalScale = Vector3.Zero;
-                var renderer = go.AddComponent<MeshRenderer>();
-                renderer.Mesh = _mesh;
-                renderer.Material = Smoke;
-                renderer.CastShadows = false;
-                var t = go.Transform;
-                var sequence = TweenManager.Sequence();
-                sequence.Append(t.TweenScale(0.35f, 0.12f).SetEase(Ease.OutQuad));
-                sequence.Join(t.TweenMove(t.Position + dir * 0.45f, 0.35f).SetEase(Ease.OutQuad));
-                sequence.Append(t.TweenScale(0f, 0.2f).SetEase(Ease.InQuad));
-                sequence.AppendCallback(() => Destroy(go));
-                sequence.SetTarget(t);
-            }
-        }
+        var puff = hitParticle;
+        if (puff.IsNull()) return;
+        puff!.Transform.Position = at + new Vector3(0f, 0.5f, 0f);
+        puff.Stop(clear: false);
+        puff.Play();
     }
 }

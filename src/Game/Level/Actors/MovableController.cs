@@ -24,6 +24,9 @@ public partial class MovableController : Component, IHintSceneCar
     /// <summary>The painted parts the colour sets recolour.</summary>
     public List<MeshRenderer> paintRenderers = new();
 
+    /// <summary>The puff played where this car bumps another.</summary>
+    public ParticleSystem? hitParticle;
+
     /// <summary>Keeps the template's own paint (the bus of free-the-bus levels).</summary>
     public bool _ignoreCarSkin;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valet.Core;
 using Valet.Engine;
+using Valet.Engine.Rendering;
 using Valet.Engine.Tweens;
 
 namespace Valet.Level;
@@ -34,6 +35,9 @@ public sealed class EnvironmentController : Component
     public int winAmountOfCoins;
 
     public EnvironmentStartPanel? EnvironmentStartPanel { get; private set; }
+
+    /// <summary>The particle systems of the win celebration.</summary>
+    public readonly List<ParticleSystem> winParticle = new();
 
     /// <summary>The win dialog of the current win, handed over by the level controller.</summary>
     public Valet.UI.WinDialog? winDialog;
@@ -308,8 +312,15 @@ public sealed class EnvironmentController : Component
     {
     }
 
+    /// <summary>Restarts every confetti burst of the win (the exit scanner calls it).</summary>
     public void PlayWinParticle()
     {
+        foreach (var particle in winParticle)
+        {
+            if (particle.IsNull()) continue;
+            particle.Stop();
+            particle.Play();
+        }
     }
 
     public void CollectCoins() => UserProfileData.Ins.AddCoins(winAmountOfCoins, true, true);

@@ -91,6 +91,12 @@ public static class EnvironmentScenery
             e.exitScanner = Scanner(e.leftRoad, g);
         }
 
+        // The win's confetti, shot up from the four corners of the lot (each moves with its road).
+        e.winParticle.Add(EffectArt.Confetti(e.topRoad, new Vector3(0.9f, 0.3f, -0.9f)));
+        e.winParticle.Add(EffectArt.Confetti(e.rightRoad, new Vector3(-0.9f, 0.3f, -0.9f)));
+        e.winParticle.Add(EffectArt.Confetti(e.bottomRoad, new Vector3(-0.9f, 0.3f, 0.9f)));
+        e.winParticle.Add(EffectArt.Confetti(e.leftRoad, new Vector3(1.15f, 0.3f, 0.9f)));
+
         // The lot: three strips under the board (pivots at their corners) and the painted pattern.
         e.bottomParking = Strip(root, "BottomParking", new Vector3(-0.5f, 0f, -0.5f));
         e.middleParking = Strip(root, "MiddleParking", new Vector3(0.5f, 0f, 0.5f));

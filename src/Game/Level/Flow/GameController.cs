@@ -29,6 +29,9 @@ public sealed partial class GameController : Component
     public static ChallengeDifficulty ChallengeDifficulty = ChallengeDifficulty.Normal;
     public static bool StartStage;
     public static bool WinStage;
+
+    /// <summary>Levels moved on to by a tap in the win stage since the last rewarded video.</summary>
+    public static int TurnsAfterRewardVideo;
     public static bool isSKipLevel;
     public static PGameLogic? gameLogic;
     public static List<HintInfo>? hintCurr;

@@ -58,18 +58,33 @@ public sealed class UITouchHandler : Component
         isMouseDown = false;
         dragData = default;
         if (!Enabled || LevelFlowServices.IsChallengeTutorialShowing()) return;
+        var camera = CameraController.MainCamera;
         if (GameController.WinStage)
         {
+            // A button standing in the world takes the press; any other press moves on to the next level.
+            if (camera != null && Physics.Raycast(camera.ScreenPointToRay(position), out var button, float.PositiveInfinity, 1 << PhysicsLayer.WorldButton)
+                && button.Collider.Tag == MovableController.WorldSpaceButtonTag)
+            {
+                Submit(button.Collider.GameObject);
+                return;
+            }
             LevelController.Environment?.CollectCoins();
+            GameController.TurnsAfterRewardVideo++;
             GameController.instance?.NextLevel();
         }
-        var camera = CameraController.MainCamera;
         if (camera == null) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(position), out var hit, RayLength, 1 << PhysicsLayer.Car)) return;
         var car = hit.Collider.GameObject.GetComponentInParent<MovableController>();
         if (car == null || !car.IsInteractable) return;
         isMouseDown = true;
         dragData = new DragData { Movable = car, PressPosition = position };
+    }
+
+    /// <summary>Presses a world-space button: every click handler on its object.</summary>
+    private static void Submit(GameObject target)
+    {
+        foreach (var handler in target.GetComponents<Component>().OfType<IPointerClickHandler>().ToList())
+            handler.OnPointerClick(new PointerEventData());
     }
 
     public void OnDrag(Vector2 position)

@@ -79,6 +79,7 @@ public static class LevelPieceFactory
             if (r.GameObject.Name.StartsWith(PaintPrefix, StringComparison.Ordinal) || r.GameObject.Name == CarArt.BodyName)
                 car.paintRenderers.Add(r);
         go.AddComponent<EmojiUI>();
+        car.hitParticle = EffectArt.HitPuff(go.Transform);
         return go;
     }
 
@@ -94,6 +95,9 @@ public static class LevelPieceFactory
         var obstacle = go.AddComponent<ObstacleController>();
         obstacle.collidablePart = model.Transform.Find(TiltPartName) ?? model.Transform;
         obstacle.blockingCollider = collider;
+        // Every kind answers a blow with the jolt of its model and a burst of dust.
+        obstacle.collisionAnimation = model.AddComponent<ObstacleCollisionAnimation>();
+        obstacle.collisionParticle = EffectArt.ObstacleDust(go.Transform).GameObject.AddComponent<ObstacleCollisionParticle>();
         return go;
     }
 

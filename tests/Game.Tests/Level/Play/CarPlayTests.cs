@@ -39,6 +39,9 @@ public sealed class CarPlayTests : PlayTestBase
         Drag(byCar, Up);
         Assert.True(StepFrames(() => top.IsTilting, 60), "the parked car never tilted");
         Assert.True(GameController.instance!.isLeveBumCar);
+        // The bumping car puffs where the two met.
+        Assert.True(byCar.hitParticle!.IsPlaying);
+        Assert.True(byCar.hitParticle.ParticleCount > 0 || StepFrames(() => byCar.hitParticle.ParticleCount > 0, 2));
         // The bumped car leans the way it was pushed (up the board), then rests upright again.
         float lean = 0f;
         Assert.True(StepFrames(() =>
@@ -56,6 +59,12 @@ public sealed class CarPlayTests : PlayTestBase
         Assert.Equal(MathF.Round(corner.Z), corner.Z, 5);
 
         Drag(byHydrant, Up);
+        var hydrant = LevelObjectsSpawner.obstacles.Single(o => o is not HumanController);
+        Assert.True(StepFrames(() => hydrant.IsTilting, 120), "the hydrant never wobbled");
+        // Every obstacle kind answers a blow with its jolt and a burst of dust.
+        Assert.NotNull(hydrant.collisionAnimation!.LastTrigger);
+        Assert.Equal(1, hydrant.collisionParticle!.PlayCount);
+        Assert.True(StepFrames(() => hydrant.collisionParticle.particle!.ParticleCount > 0, 2));
         Assert.True(StepFrames(AllStill, 240));
         Assert.Equal(new PPoint(2, 2), byHydrant.PositionInGridLevel2D());
 

@@ -19,10 +19,9 @@ public sealed class ObstacleAndReviveTests : WinLoseTestBase
         PlayLevel(0);
         var obstacle = LevelPieceFactory.BuildObstacle(EObjectId.Hydrant, new IntVector2(1, 1)).GetComponent<ObstacleController>()!;
         obstacle.Init(new ObstacleData { position = new IntVector2(2, 5), angle = 0 });
-        var animation = new GameObject("Anim").AddComponent<ObstacleCollisionAnimation>();
-        animation.Transform.SetParent(obstacle.Transform, false);
-        var particle = new GameObject("Dust").AddComponent<ObstacleCollisionParticle>();
-        particle.Transform.SetParent(obstacle.Transform, false);
+        // The factory gives every obstacle its hit animation and dust.
+        var animation = obstacle.collisionAnimation!;
+        var particle = obstacle.collisionParticle!;
         var body = obstacle.collidablePart!;
         var rest = body.LocalRotation;
 
@@ -31,6 +30,7 @@ public sealed class ObstacleAndReviveTests : WinLoseTestBase
         Assert.Equal(trigger, animation.LastTrigger);
         Assert.Equal(particleYaw, MathF.Round(particle.Transform.EulerAngles.Y) % 360f);
         Assert.Equal(1, particle.PlayCount);
+        Assert.True(particle.particle!.IsPlaying);
         Step(3);
         Assert.NotEqual(rest, body.LocalRotation);
         StepSeconds(1f);

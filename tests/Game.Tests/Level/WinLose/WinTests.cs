@@ -134,4 +134,48 @@ public sealed class WinTests : WinLoseTestBase
         Assert.Same(level, LevelController.CurrentLevel);
         Assert.Equal(1, Profile.CurrentlevelClassic);
     }
+
+    [Fact]
+    public void TheWinCelebratesWithTheBoardsConfetti()
+    {
+        PlayLevel(0);
+        var confetti = LevelController.Environment!.winParticle;
+        Assert.Equal(4, confetti.Count);
+        Assert.All(confetti, c => Assert.False(c.IsPlaying));
+        LevelController.Environment.PlayWinParticle();
+        Step();
+        Assert.All(confetti, c => Assert.True(c.IsPlaying && c.ParticleCount > 0));
+    }
+
+    [Fact]
+    public void APressInTheWinStageMovesOnOrPressesTheWorldButtonUnderIt()
+    {
+        PlayLevel(0);
+        Win();
+        var touch = Valet.Engine.Object.FindObjectOfType<UITouchHandler>()!;
+        UITouchHandler.Enabled = true;
+        var camera = CameraController.MainCamera!;
+
+        // A world-space button in front of the camera takes the press; the level stays.
+        var button = new GameObject("WorldButton") { Layer = Valet.Engine.Physics.PhysicsLayer.WorldButton, Tag = MovableController.WorldSpaceButtonTag };
+        button.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 5f;
+        button.AddComponent<Valet.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(2f);
+        var pressed = button.AddComponent<Valet.Engine.UI.Button>();
+        int clicks = 0;
+        pressed.OnClick.AddListener(() => clicks++);
+        Step();
+        var centre = camera.WorldToScreenPoint(button.Transform.Position);
+        int turns = GameController.TurnsAfterRewardVideo;
+        touch.OnPointerDown(new System.Numerics.Vector2(centre.X, centre.Y));
+        Assert.Equal(1, clicks);
+        Assert.Equal(turns, GameController.TurnsAfterRewardVideo);
+        Assert.True(GameController.WinStage);
+
+        // Anywhere else the press counts a level since the last rewarded video and moves on.
+        Valet.Engine.Object.DestroyImmediate(button);
+        Step();
+        touch.OnPointerDown(new System.Numerics.Vector2(centre.X, centre.Y));
+        Assert.Equal(turns + 1, GameController.TurnsAfterRewardVideo);
+        Assert.False(GameController.WinStage);
+    }
 }
