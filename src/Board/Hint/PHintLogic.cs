@@ -68,7 +68,7 @@ public sealed class PHintLogic
         NodeCount = search.Nodes;
         OutOfBudget = !success && search.OutOfBudget;
 
-        var result = new HintResult { outOfBudget = OutOfBudget };
+        var result = new HintResult { outOfBudget = OutOfBudget, nodeCount = NodeCount };
         if (!isIgnoreHint) result.carHints = search.Hint();
         search.Release();
         hintResultAction(result);
