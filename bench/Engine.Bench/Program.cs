@@ -65,11 +65,14 @@ public static class Program
             }
             long windowed = AllocationsPerFrame(backend, 600);
             Console.WriteLine($"idle scene, Raylib backend: {windowed} bytes allocated per frame (600 frames)");
+            ParticleBench.Run(backend, frames, rounds);
+            Console.WriteLine($"particles playing, Raylib backend: {ParticleBench.AllocationsPerFrame(backend, 600)} bytes allocated per frame (600 frames)");
             backend.Dispose();
         }
 
         long headless = AllocationsPerFrame(new HeadlessBackend(), 600);
         Console.WriteLine($"idle scene, headless backend: {headless} bytes allocated per frame (600 frames)");
+        Console.WriteLine($"particles playing, headless backend: {ParticleBench.AllocationsPerFrame(new HeadlessBackend(), 600)} bytes allocated per frame (600 frames)");
         return 0;
     }
 
@@ -89,7 +92,7 @@ public static class Program
         return (-forward * dist, rotation);
     }
 
-    private static EngineLoop BuildScene(Valet.Engine.Backends.IBackend backend, int n)
+    internal static EngineLoop BuildScene(Valet.Engine.Backends.IBackend backend, int n)
     {
         var loop = new EngineLoop(backend);
         var mesh = BenchMesh();

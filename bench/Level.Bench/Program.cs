@@ -20,7 +20,9 @@ namespace Valet.Level.Bench;
 /// Frame time of a full classic level (default level 150, a 15 x 15 board) in the window, against plain
 /// raylib drawing of the very same meshes, matrices and colours in the same window; then the bytes the
 /// idle level allocates per frame. Run from the repository root under a display (xvfb-run -a works).
-/// Options: --level N, --frames N, --rounds N, --window WxH, --no-window (allocations headless only).
+/// Then bloom and shadows, each against the same scene without them (see <see cref="EffectsBench"/>).
+/// Options: --level N, --frames N, --rounds N, --window WxH, --no-window (allocations headless only),
+/// --shots DIR (screenshots of the level with and without each effect).
 /// </summary>
 public static class Program
 {
@@ -62,10 +64,13 @@ public static class Program
                 Console.WriteLine($"  plain raylib drawing: {plain:0.000} ms");
                 Console.WriteLine($"  engine / plain      : {engine / plain:0.00}");
                 Console.WriteLine($"idle level, Raylib backend: {AllocationsPerFrame(loop, 600)} bytes allocated per frame (600 frames)");
+                EffectsBench.Run(loop, backend, frames, rounds, StringArg(args, "--shots"));
+                Console.WriteLine($"idle level with bloom and shadows, Raylib backend: {EffectsBench.AllocationsWithEffects(loop, 600)} bytes allocated per frame (600 frames)");
                 loop.Shutdown();
             }
             var headless = OpenLevel(new HeadlessBackend(), level);
             Console.WriteLine($"idle level, headless backend: {AllocationsPerFrame(headless, 600)} bytes allocated per frame (600 frames)");
+            Console.WriteLine($"idle level with bloom and shadows, headless backend: {EffectsBench.AllocationsWithEffects(headless, 600)} bytes allocated per frame (600 frames)");
             headless.Shutdown();
         }
         finally

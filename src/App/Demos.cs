@@ -9,6 +9,8 @@ public static class Demos
         ["engine"] = () => { TestScene.Register(); return TestScene.Name; },
         // Particles and a trail: confetti, dust, sparks and a car driving a circle.
         ["particles"] = () => { ParticleDemo.Register(); return ParticleDemo.Name; },
+        // The text field, the wheel and the right and middle buttons.
+        ["input"] = () => { InputDemo.Register(); return InputDemo.Name; },
         // Every piece of the parking lot: cars, obstacles, walkers and the surroundings.
         ["showcase"] = () => { Valet.Scenes.ShowcaseScene.Register(); return Valet.Scenes.ShowcaseScene.Name; },
 

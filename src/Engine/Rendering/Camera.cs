@@ -34,6 +34,14 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws: bit n stands for layer n.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// Adds a glow around the bright parts of what this camera drew (see <see cref="BloomSettings"/>).
+    /// Backends without a GPU keep the switch and draw nothing.
+    /// </summary>
+    public bool Bloom { get; set; }
+
+    public BloomSettings BloomSettings { get; } = new();
+
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled one), or null.</summary>
     public static Camera? Main
     {

@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
-    /// <summary>Kept for the game's settings; the renderer draws no shadows.</summary>
+    /// <summary>Whether this renderer casts a shadow when the main light draws shadows.</summary>
     public bool CastShadows { get; set; } = true;
 
     protected override void OnActivate() => SlotList.Add(RenderRegistry.Renderers, this, ref Slot);

@@ -16,7 +16,7 @@ public static class RenderSettings
     /// <summary>...to full fog colour at this one.</summary>
     public static float FogEndDistance { get; set; } = 80f;
 
-    /// <summary>Kept for the game's quality settings; the renderer draws no shadows.</summary>
+    /// <summary>How far from the camera shadows are drawn; they fade out over the last tenth.</summary>
     public static float ShadowDistance { get; set; } = 40f;
 
     public static void Reset()

@@ -2,13 +2,11 @@ using System.Numerics;
 
 namespace Valet.Engine.Backends.Headless;
 
-/// <summary>No window: a fixed screen size, scripted pointer and keys, and nothing drawn.</summary>
+/// <summary>No window: a fixed screen size, scripted pointer, wheel and keyboard, and nothing drawn.</summary>
 public sealed class HeadlessBackend : IBackend
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-
-    private readonly Queue<Key> _keys = new();
 
     public HeadlessBackend(int width = DefaultWidth, int height = DefaultHeight)
     {
@@ -18,6 +16,8 @@ public sealed class HeadlessBackend : IBackend
 
     public ScriptedPointer Pointer { get; } = new();
 
+    public ScriptedKeyboard Keyboard { get; } = new();
+
     public bool ShouldClose { get; set; }
 
     public Vector2 ScreenSize { get; set; }
@@ -25,13 +25,13 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Frames rendered so far.</summary>
     public int RenderCount { get; private set; }
 
-    /// <summary>Queues a key press for the next frame.</summary>
-    public void PressKey(Key key) => _keys.Enqueue(key);
+    /// <summary>A key press (down and up) in the next frame; see <see cref="Keyboard"/> for more.</summary>
+    public void PressKey(Key key) => Keyboard.Press(key);
 
     public void PollInput()
     {
         Pointer.Poll();
-        while (_keys.TryDequeue(out var key)) Input.FeedKeyDown(key);
+        Keyboard.Poll();
     }
 
     public void Render() => RenderCount++;

@@ -11,6 +11,8 @@ public sealed class ScriptedPointer
     private readonly Queue<(bool Held, Vector2 Position)> _events = new();
     private bool _held;
     private Vector2 _position;
+    private readonly bool[] _buttons = new bool[3];
+    private Vector2 _scroll;
 
     public bool IsPressed => _held;
 
@@ -29,9 +31,27 @@ public sealed class ScriptedPointer
         _events.Enqueue((false, last));
     }
 
+    /// <summary>Holds the right (1) or middle (2) button from the next frame on; the left one is <see cref="Press"/>.</summary>
+    public void PressButton(int button)
+    {
+        if (button is 1 or 2) _buttons[button] = true;
+    }
+
+    public void ReleaseButton(int button)
+    {
+        if (button is 1 or 2) _buttons[button] = false;
+    }
+
+    /// <summary>Turns the wheel in the next frame: notches, positive away from the player.</summary>
+    public void Scroll(float notches, float sideways = 0f) => _scroll += new Vector2(sideways, notches);
+
     internal void Poll()
     {
         if (_events.TryDequeue(out var e)) (_held, _position) = e;
         Input.FeedPointer(_held, _position);
+        Input.FeedMouseButton(1, _buttons[1]);
+        Input.FeedMouseButton(2, _buttons[2]);
+        if (_scroll != Vector2.Zero) Input.FeedScroll(_scroll);
+        _scroll = Vector2.Zero;
     }
 }

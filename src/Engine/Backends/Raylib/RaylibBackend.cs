@@ -19,6 +19,8 @@ public sealed class RaylibBackend : IBackend
 
     // raylib key code -> engine key; None for keys the game does not read.
     private static readonly Key[] KeyMap = BuildKeyMap();
+    private static readonly (KeyboardKey Code, Key Key)[] MappedKeys = KeyMap
+        .Select((key, code) => ((KeyboardKey)code, key)).Where(p => p.key != Key.None).ToArray();
 
     private readonly RaylibSceneRenderer _scene;
     private int _appliedFrameRate;
@@ -34,7 +36,7 @@ public sealed class RaylibBackend : IBackend
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display is available for a window (DISPLAY is not set); use --headless.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is a display available?).");
@@ -42,6 +44,8 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
+        Application.SystemClipboardRead = ReadClipboard;
+        Application.SystemClipboardWrite = WriteClipboard;
     }
 
     public bool ShouldClose => _disposed || RL.WindowShouldClose();
@@ -51,10 +55,21 @@ public sealed class RaylibBackend : IBackend
     public void PollInput()
     {
         // raylib gathers events at the end of the previous frame's present; this turns them into engine input.
-        Input.FeedPointer(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition());
+        Input.FeedPointer(RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left), RL.GetMousePosition());
         // The press queue keeps taps shorter than a frame, which the held state would miss.
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
             if ((uint)code < (uint)KeyMap.Length && KeyMap[code] != Key.None) Input.FeedKeyDown(KeyMap[code]);
+        foreach (var (code, key) in MappedKeys)
+        {
+            if (!RL.IsKeyDown(code)) continue;
+            Input.FeedKeyHeld(key, true);
+            if (RL.IsKeyPressedRepeat(code)) Input.FeedKeyRepeat(key);
+        }
+        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) Input.FeedCharacter(cp);
+        Input.FeedMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        Input.FeedMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) Input.FeedScroll(wheel);
 
         bool focused = RL.IsWindowFocused();
         if (focused != _focused)
@@ -122,7 +137,22 @@ public sealed class RaylibBackend : IBackend
         _inFrame = false;
         RaylibUiRenderer.Unload();
         _scene.Dispose();
+        Application.SystemClipboardRead = null;
+        Application.SystemClipboardWrite = null;
         RL.CloseWindow();
+    }
+
+    private static unsafe string? ReadClipboard()
+    {
+        // raylib hands back null when the clipboard holds no text.
+        sbyte* text = RL.GetClipboardText();
+        return text is null ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    private static unsafe void WriteClipboard(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes) RL.SetClipboardText((sbyte*)p);
     }
 
     private void ApplyFrameRate()
@@ -147,6 +177,24 @@ public sealed class RaylibBackend : IBackend
         for (int i = 0; i < 12; i++) Set(KeyboardKey.F1 + i, Key.F1 + i);
         for (int i = 0; i < 26; i++) Set(KeyboardKey.A + i, Key.A + i);
         for (int i = 0; i < 10; i++) Set(KeyboardKey.Zero + i, Key.Alpha0 + i);
+        Set(KeyboardKey.Left, Key.Left);
+        Set(KeyboardKey.Right, Key.Right);
+        Set(KeyboardKey.Up, Key.Up);
+        Set(KeyboardKey.Down, Key.Down);
+        Set(KeyboardKey.Home, Key.Home);
+        Set(KeyboardKey.End, Key.End);
+        Set(KeyboardKey.Delete, Key.Delete);
+        Set(KeyboardKey.Insert, Key.Insert);
+        Set(KeyboardKey.PageUp, Key.PageUp);
+        Set(KeyboardKey.PageDown, Key.PageDown);
+        Set(KeyboardKey.LeftShift, Key.LeftShift);
+        Set(KeyboardKey.RightShift, Key.RightShift);
+        Set(KeyboardKey.LeftControl, Key.LeftControl);
+        Set(KeyboardKey.RightControl, Key.RightControl);
+        Set(KeyboardKey.LeftAlt, Key.LeftAlt);
+        Set(KeyboardKey.RightAlt, Key.RightAlt);
+        Set(KeyboardKey.LeftSuper, Key.LeftSuper);
+        Set(KeyboardKey.RightSuper, Key.RightSuper);
         return map;
     }
 }

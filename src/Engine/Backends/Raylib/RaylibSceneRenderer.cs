@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Texture2D _white;
     private Camera[] _cameras = new Camera[4];
+    private readonly RaylibBloom _bloom = new();
     private Vector4 _surface;
     private readonly RaylibEffectRenderer _effects = new();
 
@@ -65,13 +66,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         // Nothing would wipe last frame's pixels otherwise.
         if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float aspect = Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight);
+        bool bloom = false;
         for (int i = 0; i < count; i++)
         {
             var camera = _cameras[i];
             _cameras[i] = null!;
             DrawCamera(camera, aspect);
+            if (camera.Bloom)
+            {
+                bloom = true;
+                _bloom.Apply(camera.BloomSettings);
+            }
         }
+        // The glow targets are a few screens' worth of memory; a camera switching bloom on makes them again.
+        if (!bloom) _bloom.ReleaseTargets();
     }
+
+    /// <summary>Whether the bloom targets are held (for the benchmark).</summary>
+    public bool HoldsBloomTargets => _bloom.HasTargets;
 
     private int SortedCameras()
     {
@@ -312,6 +324,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (texture.Id != _white.Id) RL.UnloadTexture(texture);
         _textures.Clear();
         _effects.Dispose();
+        _bloom.Dispose();
         RL.UnloadShader(_shader);
         RL.MemFree(_material.Maps);
     }

@@ -34,6 +34,7 @@ public static class Application
 
     public static bool IsFocused { get; private set; } = true;
 
+    /// <summary>Whether plain log lines print to the console (warnings and errors always do; see <see cref="Debug"/>).</summary>
     public static bool LogEnabled
     {
         get => _logEnabled;
@@ -106,12 +107,36 @@ public static class Application
     /// <summary>The system language by its English name ("English", "Japanese", ...).</summary>
     public static string SystemLanguage => LanguageNames.FromEnvironment();
 
-    /// <summary>Text clipboard of the session.</summary>
+    /// <summary>
+    /// Text clipboard: the system's while a window backend shares it, else one kept for the session.
+    /// Reading never throws; a system clipboard that holds no text reads as the session's copy.
+    /// </summary>
     public static string Clipboard
     {
-        get => _clipboard;
-        set => _clipboard = value ?? "";
+        get
+        {
+            try
+            {
+                if (SystemClipboardRead?.Invoke() is { } text) return text;
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+            return _clipboard;
+        }
+        set
+        {
+            _clipboard = value ?? "";
+            try { SystemClipboardWrite?.Invoke(_clipboard); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
+
+    /// <summary>Set by a window backend to share the system clipboard (null text: nothing there).</summary>
+    internal static Func<string?>? SystemClipboardRead { get; set; }
+
+    internal static Action<string>? SystemClipboardWrite { get; set; }
 
     /// <summary>When set, receives validated addresses instead of the system browser (tests, tools).</summary>
     public static Action<string>? UrlOpener { get; set; }
@@ -183,6 +208,7 @@ public static class Application
         IsQuitting = false;
         IsPaused = false;
         IsFocused = true;
+        DataFolder.Reset();
     }
 
     private static List<Component> ComponentsOfActiveObjects()

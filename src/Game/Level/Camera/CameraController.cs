@@ -30,9 +30,10 @@ public sealed class CameraController : Component
 
     public static CameraController? Ins { get; private set; }
 
-    /// <summary>The renderer index per scene (0 plain, 1 bloom) and the HDR switch.</summary>
-    public static int RendererIndex { get; private set; }
+    public const int PlainRenderer = 0;
+    public const int BloomRenderer = 1;
 
+    /// <summary>The HDR switch of the scene cameras; every call leaves it off.</summary>
     public static bool HdrEnabled { get; private set; }
 
     public float _minWidth;
@@ -385,10 +386,24 @@ public sealed class CameraController : Component
 
     public static void SetShadowDistance(float shadowDistance) => RenderSettings.ShadowDistance = shadowDistance;
 
+    /// <summary>Switches that scene's camera to the plain renderer (0) or the one with bloom (1).</summary>
     public static void ChangeCameraRenderer(int renderer, SceneGameManager.SceneEnum scene)
     {
-        RendererIndex = renderer;
+        var camera = SceneCamera(scene);
+        if (camera != null) camera.Bloom = renderer == BloomRenderer;
         EnableHDR(false, scene);
+    }
+
+    /// <summary>The renderer that scene's camera draws with (0 plain, 1 bloom); 0 while the scene has no camera.</summary>
+    public static int GetCameraRenderer(SceneGameManager.SceneEnum scene) =>
+        SceneCamera(scene)?.Bloom == true ? BloomRenderer : PlainRenderer;
+
+    private static Camera? SceneCamera(SceneGameManager.SceneEnum scene)
+    {
+        var camera = SceneGameManager.Instance?.GetScene(scene)?.MainCamera;
+        if (camera.IsNull() && scene == SceneGameManager.SceneEnum.Main)
+            camera = LevelController.SceneGame?.MainCamera ?? MainCamera;
+        return camera.IsNull() ? null : camera;
     }
 
     /// <summary>Every call leaves the scene's camera without HDR.</summary>

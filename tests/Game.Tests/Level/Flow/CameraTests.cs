@@ -1,5 +1,6 @@
 using System.Numerics;
 using Valet.Board;
+using Valet.Core;
 using Valet.Engine.Backends.Headless;
 using Valet.Engine.Rendering;
 using Valet.Engine.UI;
@@ -99,6 +100,27 @@ public sealed class CameraTests : LevelPlayTestBase
         GameController.SetGameMode(EGameMode.Classic);
         controller.ChangeAngleToGamePosition(level);
         Assert.False(camera.Orthographic);
+    }
+
+    [Fact]
+    public void TheRendererIndexSwitchesBloomOnTheGameplayCamera()
+    {
+        OpenGameScene(0);
+        var camera = CameraController.MainCamera!;
+        Assert.False(camera.Bloom);
+
+        CameraController.ChangeCameraRenderer(CameraController.BloomRenderer, SceneGameManager.SceneEnum.Main);
+        Step();
+        Assert.True(camera.Bloom);
+        Assert.Equal(1, CameraController.GetCameraRenderer(SceneGameManager.SceneEnum.Main));
+        Assert.False(CameraController.HdrEnabled);
+        // The city has no camera yet: asking for its renderer changes nothing here.
+        CameraController.ChangeCameraRenderer(CameraController.PlainRenderer, SceneGameManager.SceneEnum.City);
+        Assert.True(camera.Bloom);
+
+        CameraController.ChangeCameraRenderer(CameraController.PlainRenderer, SceneGameManager.SceneEnum.Main);
+        Assert.False(camera.Bloom);
+        Assert.Equal(0, CameraController.GetCameraRenderer(SceneGameManager.SceneEnum.Main));
     }
 
     // Phone, landscape window, tablet, square, very wide and very tall.

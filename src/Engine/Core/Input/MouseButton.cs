@@ -1,0 +1,9 @@
+namespace Valet.Engine;
+
+/// <summary>Mouse button numbers as <see cref="Input"/> takes them.</summary>
+public static class MouseButton
+{
+    public const int Left = 0;
+    public const int Right = 1;
+    public const int Middle = 2;
+}
