@@ -186,7 +186,7 @@ public static class ResultServices
         StopCountDown = () => GameController.instance?.StopCountDown();
         ResetVariables = GameController.ResetVariables;
         DestroyCollisionPair = () => GameController.instance?.DestroyCollisionPair();
-        ReviveHitGrannyFindCar = Unbuilt.Action;
+        ReviveHitGrannyFindCar = Valet.Modes.GameControllerFindCar.OnRevive_HitGranny;
         HumansHit = () => GameController.instance?.humanColliders.Count ?? 0;
         CarsHit = () => GameController.instance?.movableColliders.Count ?? 0;
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
@@ -203,12 +203,12 @@ public static class ResultServices
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
         IsChallengeFirstWin = Unbuilt.False;
         ChallengeReward = Unbuilt.Zero;
-        // A boss or find-the-car level comes in through its offer dialog, which starts it. Those modes are not in
-        // the game yet, so no level is offered as one: the classic line goes on (with an offer that never
-        // shows, the win would end on an empty board).
+        // A boss level comes in through its offer dialog, which starts it. That mode is not in the game yet, so
+        // no level is offered as one: the classic line goes on (with an offer that never shows, the win would
+        // end on an empty board).
         IsNextClassicBossLevel = Unbuilt.False;
-        IsNextClassicFindCarLevel = Unbuilt.False;
-        ClearFindCarLevelTest = Unbuilt.Action;
+        IsNextClassicFindCarLevel = Valet.Modes.FindCarDialog.IsNextClassicLevelFindCar;
+        ClearFindCarLevelTest = () => Valet.Modes.GameControllerFindCar.IsUsingLevelTest = false;
 
         RefreshModePanel = RefreshModePanelDefault;
         SetModeTimerText = text =>
@@ -233,7 +233,7 @@ public static class ResultServices
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
         ShowEnvironmentUnlock = Unbuilt.Done;
-        QueueFindCarOffer = Unbuilt.Action;
+        QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = Unbuilt.Action;
         QueueChallengeList = Unbuilt.Action;
         IsRaceStartPhase = Unbuilt.True;

@@ -44,6 +44,7 @@ public sealed class SoakTests : StartupTestBase
     [Fact]
     public void AHundredClassicLevelsPlayThroughWithFlatMemory()
     {
+        _findCarOffers = 0;
         Boot();
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
@@ -62,6 +63,7 @@ public sealed class SoakTests : StartupTestBase
             int envisBefore = ShopSave.Ins.EnviUnlockScreen;
             PlayToTheWin(level);
             Assert.True(StepUntil(ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
+            if (GameController.GameMode == EGameMode.FindCar) PlayFindCarLevel(level);
 
             int gained = profile.Coin - coinsBefore;
             Assert.True(gained >= 0, $"level {level} lost {-gained} coins");
@@ -79,12 +81,31 @@ public sealed class SoakTests : StartupTestBase
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
+        // The find-the-car offer came after the wins of levels 13, 23, ...: taken first, declined next, and so on.
+        Assert.True(_findCarOffers >= 2, $"{_findCarOffers} find-the-car offers");
+        Assert.Equal((_findCarOffers + 1) / 2, _findCarWins);
+        Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
         Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
         // Pools grow a little with the boards; everything else is reused.
         Assert.True(lateObjects - earlyObjects < earlyObjects / 20, "objects piled up: " + string.Join("; ", _samples));
         Assert.Empty(_errors);
+    }
+
+    private static int _findCarOffers;
+    private int _findCarWins;
+
+    /// <summary>The find-the-car level the offer started, won by the solver's moves; its win pays the mode's coins and leads back to the classic levels.</summary>
+    private void PlayFindCarLevel(int classicLevel)
+    {
+        var profile = UserProfileData.Ins;
+        int coins = profile.Coin;
+        PlayToTheWin(classicLevel);
+        Assert.True(StepUntil(ClaimWhenShown, 60 * 30), "the find-the-car win after level " + classicLevel + " never moved on");
+        Assert.Equal(EGameMode.Classic, GameController.GameMode);
+        Assert.True(profile.Coin - coins >= ResultFlowServices.SpecialModeCoinBase, $"the find-the-car win paid {profile.Coin - coins}");
+        _findCarWins++;
     }
 
     private readonly List<string> _errors = new();
@@ -160,7 +181,11 @@ public sealed class SoakTests : StartupTestBase
     {
         var logic = GameController.gameLogic;
         if (logic == null) return false;
-        var hints = PGameLogic.RunHint(logic.Map, LevelObjectsSpawner.movables.Cast<IHintSceneCar>());
+        // The generator's board is the classic one; a find-the-car level brings its own.
+        var map = GameController.GameMode == EGameMode.FindCar && LevelController.CurrentLevel is { } current
+            ? LevelPlayCheck.Board(current).map
+            : logic.Map;
+        var hints = PGameLogic.RunHint(map, LevelObjectsSpawner.movables.Cast<IHintSceneCar>());
         // Like a player: the solver's first move unless a pedestrian walks in its way; then a later move
         // of the solution that is clear, or any car with a clear way out; else wait for the walkers.
         var choices = hints.Select(h => (car: LevelObjectsSpawner.GetCarById(h.Car.CarIdForHint), step: Step3(h.MoveDirection))).ToList();
@@ -265,6 +290,17 @@ public sealed class SoakTests : StartupTestBase
     private static bool ClaimWhenShown()
     {
         if (!GameController.WinStage) return true;
+        var offer = UIDialogController.Instance?.GetDialog<Valet.Modes.FindCarDialog>();
+        if (offer != null && offer.IsShowed)
+        {
+            if (offer._btnPlay is { Interactable: true } && offer._btnNoThanks is { Interactable: true })
+            {
+                // Take the first offer, decline the second, and so on.
+                if (_findCarOffers++ % 2 == 0) offer.OnClick_Play();
+                else offer.OnClick_NoThanks();
+            }
+            return false;
+        }
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return false;
         if (win.btnClaim is { } claim && claim.GameObject.ActiveInHierarchy && claim.Interactable
