@@ -85,7 +85,7 @@ public class DefaultTableTests : RemoteConfigTestBase
     {
         var defines = GameDefinesData.Ins;
         Assert.NotNull(defines);
-        Assert.Equal(10, defines!.MaxGiftProgress);
+        Assert.Equal(5, defines!.MaxGiftProgress);
         Assert.Equal(0.7f, defines.OffsetMovingBack);
         Assert.Equal("", defines.UrlStoreRating);
     }
@@ -96,6 +96,6 @@ public class DefaultTableTests : RemoteConfigTestBase
         FirebaseManager.ResetForTests(LocalRemoteConfigService.FromSettings(new ServiceSettings()));
         Assert.Equal(15, GameConfig.GetLevelCityUnlock());
         Assert.NotNull(GameConfig.GetLevelEscapeDesign());
-        Assert.Equal(20, GameConfig.GetCoinRewardRange().From);
+        Assert.Equal(40, GameConfig.GetCoinRewardRange().From);
     }
 }

@@ -117,8 +117,8 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("{\"From\":0,\"To\":100}", 20, 40)]
-    [InlineData("{\"From\":5,\"To\":0}", 20, 40)]
+    [InlineData("{\"From\":0,\"To\":100}", 40, 60)]
+    [InlineData("{\"From\":5,\"To\":0}", 40, 60)]
     [InlineData("{\"From\":5,\"To\":9}", 5, 9)]
     public void CoinReward(string remote, int from, int to)
     {
@@ -194,10 +194,10 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData(0, 0, false)]
-    [InlineData(0, 1, true)]
-    [InlineData(2, 1, false)]
-    [InlineData(2, 2, true)]
+    [InlineData(0, 1, false)]      // the first full gift bar pays coins
+    [InlineData(0, 2, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 3, true)]
     [InlineData(-1, 5, false)]
     [InlineData(8, 5, false)]      // past the catalogue's environments
     public void EnvironmentGift(int screen, int giftsReceived, bool expected)

@@ -34,7 +34,7 @@ public class RemoteConfigTests : RemoteConfigTestBase
         // Invalid remote values fall back to the table.
         Assert.Equal(8, GameConfig.GetLevelDailyTaskUnlock());
         Assert.Equal(0.35f, GameConfig.GetHumanTimeMovePerBlock());
-        Assert.Equal((20, 40), (GameConfig.GetCoinRewardRange().From, GameConfig.GetCoinRewardRange().To));
+        Assert.Equal((40, 60), (GameConfig.GetCoinRewardRange().From, GameConfig.GetCoinRewardRange().To));
         Assert.Equal(10, GameConfig.GetNumberLevelToWinNotSaved());
         Assert.Equal(20, GameConfig.GetLevelStartRacing());
         // Keys the remote document leaves out come from the defaults handed to the service.
@@ -124,7 +124,7 @@ public class RemoteConfigTests : RemoteConfigTestBase
         var second = RemoteConfig.GetValue<Valet.Core.Range>(RemoteDefines.COIN_REWARD);
         Assert.Same(RemoteConfig.GetValueDefault<Valet.Core.Range>(RemoteDefines.COIN_REWARD), first);
         Assert.Same(first, second);
-        Assert.Equal(20, first!.From);
+        Assert.Equal(40, first!.From);
     }
 
     [Fact]

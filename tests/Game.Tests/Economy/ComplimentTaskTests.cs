@@ -10,7 +10,7 @@ public class ComplimentTaskTests : EconomyTestBase
     private static ComplimentTaskItemGameData Definition(string message) =>
         ComplimentTaskDatabase.Ins!.ListComplimentTask.Single(d => d.TaskMessage == message);
 
-    /// <summary>Three booted slots with slot 0 on "release_car" (20 points) and the others kept off that message.</summary>
+    /// <summary>Three booted slots with slot 0 on "release_car" and the others kept off that message.</summary>
     private static ComplimentTaskSave BootWithReleaseCar()
     {
         var save = ComplimentTaskSave.Ins;
@@ -29,12 +29,13 @@ public class ComplimentTaskTests : EconomyTestBase
         save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, 5);
         Assert.Equal(0, slot.CurrentProgressPoint);
 
+        int goal = slot.MaxProgressPoint;
         save.MarkSeen(0);
-        save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, 25);
-        Assert.Equal(20, slot.CurrentProgressPoint);
+        save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, goal + 5);
+        Assert.Equal(goal, slot.CurrentProgressPoint);
         Assert.Equal(ComplimentTaskSlotInfo.ComplimentStatus.Finished, slot.GetStatus());
         save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, 3);
-        Assert.Equal(20, slot.CurrentProgressPoint);
+        Assert.Equal(goal, slot.CurrentProgressPoint);
         Assert.Equal(0, save.ListTaskSlotInfors[1].CurrentProgressPoint); // other messages, other slots
     }
 
@@ -49,7 +50,7 @@ public class ComplimentTaskTests : EconomyTestBase
         Assert.Null(save.CollectAndRenew(0)); // not complete: keeps its place, pays nothing
         Assert.Equal(100, profile.Coin);
 
-        save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, 20);
+        save.UpdateTaskPoint(TaskDefines.RELEASE_CAR, old.MaxProgressPoint);
         var renewed = save.CollectAndRenew(0)!;
         Assert.Equal(100 + old.AmountCoinReward, profile.Coin);
         Assert.Null(save.CollectAndRenew(0)); // the new quest is not complete: no second payment
@@ -125,7 +126,7 @@ public class ComplimentTaskTests : EconomyTestBase
         Assert.Equal(0, empty.CurrentProgressPoint);
         Assert.Null(save.CollectAndRenew(2));
 
-        save.ListTaskSlotInfors[0].CurrentProgressPoint = 20;
+        save.ListTaskSlotInfors[0].CurrentProgressPoint = save.ListTaskSlotInfors[0].MaxProgressPoint;
         var renewed = save.CollectAndRenew(0)!;
         Assert.Null(renewed.TaskId); // both messages still held by the slots
     }

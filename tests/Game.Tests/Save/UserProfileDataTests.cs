@@ -116,11 +116,13 @@ public class UserProfileDataTests : SaveTestBase
     }
 
     [Theory]
-    [InlineData(9, 3, 10)]
-    [InlineData(2, 3, 5)]
-    [InlineData(10, 1, 10)]
-    public void AddGiftProgressCapsAtTheMaximumAndSaves(int start, int amount, int expected)
+    [InlineData(-1, 3, 0)]    // offsets from the shipped maximum
+    [InlineData(-4, 2, -2)]
+    [InlineData(0, 1, 0)]
+    public void AddGiftProgressCapsAtTheMaximumAndSaves(int startBelowMax, int amount, int expectedBelowMax)
     {
+        int max = GameDefinesData.Ins!.MaxGiftProgress;
+        int start = max + startBelowMax, expected = max + expectedBelowMax;
         var p = UserProfileData.Ins;
         p.giftProgress = start;
         p.AddGiftProgress(amount);

@@ -85,6 +85,9 @@ public partial class GameUIController : UICanvasAbstract
     private EGameMode _curMode;
     public string txtLevel = "";
     public string txtMoves = "{0}";
+
+    /// <summary>The moves text for exactly one move left.</summary>
+    public string txtMove = "{0}";
     public string txtBossLvl = "";
     private Sequence? _seqHideUIClassic;
     private Sequence? _seqReEnableUIClassic;
@@ -223,6 +226,7 @@ public partial class GameUIController : UICanvasAbstract
     {
         txtLevel = HudServices.Translate("TXT_LEVEL", Array.Empty<object>());
         txtMoves = HudServices.Translate("TXT_MOVES", Array.Empty<object>());
+        txtMove = HudServices.Translate("TXT_MOVE", Array.Empty<object>());
         var boss = HudServices.Translate("TXT_BOSS_LEVEL", Array.Empty<object>());
         txtBossLvl = (boss.Length > 0 ? boss[..^1] : boss) + " ";
         foreach (var (label, key) in _labels)
@@ -369,7 +373,8 @@ public partial class GameUIController : UICanvasAbstract
     {
         var text = TxtMoveLeft;
         if (text == null) return;
-        try { text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, txtMoves, Math.Max(moves, 0)); }
+        var format = moves == 1 ? txtMove : txtMoves;
+        try { text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, Math.Max(moves, 0)); }
         catch (FormatException) { text.Value = Math.Max(moves, 0).ToString(System.Globalization.CultureInfo.InvariantCulture); }
     }
 

@@ -37,7 +37,7 @@ public class GameplayUI : Component
     {
         if (txtLevel != null) txtLevel.Value = TextLevel + (level + 1);
         if (timeLeft >= 0f && txtTimeLeft != null) txtTimeLeft.Value = Utils.ToMinute((int)timeLeft);
-        if (moveLeft != -1 && txtMoveLeft != null) txtMoveLeft.Value = moveLeft + " Moves";
+        if (moveLeft != -1 && txtMoveLeft != null) txtMoveLeft.Value = moveLeft + (moveLeft == 1 ? " Move" : " Moves");
     }
 
     public virtual void SetTimerText(float seconds)

@@ -282,6 +282,11 @@ public static class HudBuilder
         UiKit.Rounded(UiKit.Rect("Gloss", rt, new Vector2(0f, 0.52f), Vector2.One, new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(-40f, -14f)),
             new Color(1f, 1f, 1f, 0.18f), size.Y * 0.3f);
         var text = UiKit.Label(rt, "Text", value, 60f, UiArt.White, new Vector2(0f, 2f), size - new Vector2(40f, 20f), outline: 4f, outlineColor: UiArt.Darker(color, 0.45f));
+        // Long level numbers shrink to stay on one line inside the pill.
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24f;
+        text.MaxFontSize = 60f;
         return text;
     }
 

@@ -82,21 +82,22 @@ public class ComplimentSlotWidgetTests : EconomyTestBase
     [Fact]
     public void ACountingQuestShowsTitleRewardAndFillsItsBarAfterTheDelay()
     {
-        ComplimentWidgetServices.Translate = key => key == "compliment_release_car" ? "Drive out 20 cars" : null;
+        ComplimentWidgetServices.Translate = key => key == "compliment_release_car" ? "Send cars away" : null;
         _panel.Show(0.25f);
         var slot = Slot(0);
+        float goal = _save.ListTaskSlotInfors[0].MaxProgressPoint;
         AssertShows(slot, State.ShowInfor);
-        Assert.Equal("Drive out 20 cars", slot._titleText!.Value);
+        Assert.Equal("Send cars away", slot._titleText!.Value);
         Assert.Equal("+" + _save.ListTaskSlotInfors[0].AmountCoinReward, slot._rewardText!.Value);
-        Assert.Equal("2/20", BarText(slot));
-        Assert.Equal(5f / 20f, slot._bar!.PreviewFill!.FillAmount, 4);
-        Assert.Equal(2f / 20f, slot._bar.MainFill!.FillAmount, 4);
+        Assert.Equal($"2/{goal}", BarText(slot));
+        Assert.Equal(5f / goal, slot._bar!.PreviewFill!.FillAmount, 4);
+        Assert.Equal(2f / goal, slot._bar.MainFill!.FillAmount, 4);
 
         Step(12); // 0.2 s: the delay is still running
-        Assert.Equal(2f / 20f, slot._bar.MainFill.FillAmount, 4);
+        Assert.Equal(2f / goal, slot._bar.MainFill.FillAmount, 4);
         Step(80); // delay 0.25 + 1 s for a small gap
-        Assert.Equal("5/20", BarText(slot));
-        Assert.Equal(5f / 20f, slot._bar.MainFill.FillAmount, 4);
+        Assert.Equal($"5/{goal}", BarText(slot));
+        Assert.Equal(5f / goal, slot._bar.MainFill.FillAmount, 4);
         Assert.Equal(5, _save.ListTaskSlotInfors[0].LastProgressPoint);
         Assert.False(slot.IsPlayingEffect);
         Assert.Equal(State.ShowInfor, slot.DisplayState);

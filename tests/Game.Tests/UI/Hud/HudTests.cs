@@ -45,6 +45,44 @@ public class HudTests : HudTestBase
         Assert.Equal("0 Moves", Hud.classicMovesText!.Value);
     }
 
+    [Theory]
+    [InlineData("English", 1, "1 Move")]
+    [InlineData("English", 2, "2 Moves")]
+    [InlineData("Japanese", 1, "1手")]
+    [InlineData("Japanese", 2, "2手")]
+    public void OneMoveLeftReadsInTheSingular(string language, int moves, string expected)
+    {
+        Assert.True(Localization.TrySetCurrentLanguage(language));
+        try
+        {
+            Hud.OnChangeLanguage();
+            Hud.SetTextMoveLeft(moves);
+            Assert.Equal(expected, Hud.classicMovesText!.Value);
+        }
+        finally
+        {
+            Localization.TrySetCurrentLanguage("English");
+        }
+        var panel = Hud.FindCarUI!;
+        panel.Setup(0, -1f, moves);
+        Assert.Equal(moves == 1 ? "1 Move" : moves + " Moves", panel.txtMoveLeft!.Value);
+    }
+
+    [Fact]
+    public void ALongLevelNumberStaysOnOneLineInsideItsPill()
+    {
+        HudServices.SetGameMode(EGameMode.Classic);
+        Hud.SetupGameMode(EGameMode.Classic);
+        Hud.SetupClassicGroup(99999, 0);
+        Valet.Engine.UI.UiSystem.BuildDrawList(new Valet.Engine.UI.UiDrawList());
+        var text = Hud.TxtLevel!;
+        Assert.Equal("Level 100000", text.Value);
+        var box = text.RectTransform.Rect;
+        Assert.Single(text.Lines);
+        Assert.True(text.Lines[0].Width <= box.Width, $"{text.Lines[0].Width} wide in {box.Width}");
+        Assert.True(text.ResolvedFontSize >= 30f, "shrunk to " + text.ResolvedFontSize);
+    }
+
     [Fact]
     public void TimerTurnsRedAndWobblesOnceInTheLastFiveSeconds()
     {

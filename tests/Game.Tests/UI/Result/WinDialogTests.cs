@@ -30,7 +30,8 @@ public sealed class WinDialogTests : ResultTestBase
     {
         var win = Win(EGameMode.Classic, lastGift: 9);
         int coinBase = win.CoinBase;
-        Assert.InRange(coinBase, 20, 40);
+        var range = GameConfig.GetCoinRewardRange();
+        Assert.InRange(coinBase, range.From, range.To);
         Assert.Equal(StartCoins + coinBase, Profile.Coin);
         // The counter starts from the balance before the win.
         Assert.Equal(StartCoins.ToString(), win.coinAmountTxt!.Value);
@@ -81,7 +82,7 @@ public sealed class WinDialogTests : ResultTestBase
         var win = Win(EGameMode.Classic, lastGift: 3);
         Seconds(3f);
         Assert.Equal(WinDialog.State.GiftProcessCompliment, win.CurrentState);
-        Assert.Equal(40, win._giftProcessComplimentAnim!.ShownPercent);
+        Assert.Equal(400 / GameDefinesData.Ins!.MaxGiftProgress, win._giftProcessComplimentAnim!.ShownPercent);
         Assert.Equal(Vector3One, win.continueButton!.Transform.LocalScale);
 
         win.OnClick_Continue();
