@@ -182,8 +182,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the system by <paramref name="dt"/> seconds: emission, then every particle's motion.</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f || !float.IsFinite(dt)) return;
-        Integrate(dt);
+        // Most systems sit stopped on their owners until a hit or a win plays them.
+        if (dt <= 0f || !float.IsFinite(dt) || (!_playing && _count == 0)) return;
+        if (_count > 0) Integrate(dt);
         if (_playing && _emitting) EmitOver(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
     }
