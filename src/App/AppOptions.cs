@@ -3,11 +3,30 @@ using System.Globalization;
 namespace Valet.App;
 
 /// <summary>The command line: quit after N frames, screenshot, headless run, window size, data folder,
-/// the launch link and the developer demo scenes.</summary>
+/// the launch link, the developer demo scenes, the verbose log and the help.</summary>
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR] [--deeplink URL] [--demo NAME]";
+        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR] [--deeplink URL] [--demo NAME] [--verbose] [--help]";
+
+    /// <summary>What --help prints: the usage line and a line per flag.</summary>
+    public static string Help =>
+        Usage + "\n\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --screenshot FILE   save the last frame as a PNG (needs the window, not --headless)\n" +
+        "  --headless          run without a window (fixed frame time)\n" +
+        "  --window WxH        window size (default 540x960)\n" +
+        "  --data-dir DIR      folder for saves, preferences and the log file\n" +
+        "  --deeplink URL      start as if opened from a link\n" +
+        "  --demo NAME         open a developer demo scene: " + string.Join(", ", Demos.Names) + "\n" +
+        "  --verbose           print the game's own log lines on the console too\n" +
+        "  -h, --help          print this help and exit";
+
+    /// <summary>--help or -h: print <see cref="Help"/> and run nothing.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The game's plain log lines on the console as well as in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     public int Frames { get; private set; }
 
@@ -42,8 +61,15 @@ public sealed class AppOptions
             }
             switch (flag)
             {
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    return o;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
@@ -102,6 +128,12 @@ public sealed class AppOptions
                     error = $"unknown flag: {flag}";
                     return null;
             }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            // The headless run draws nothing, so there is no frame to save.
+            error = "--screenshot needs the window; leave out --headless (on a machine without a display, run under xvfb-run)";
+            return null;
         }
         return o;
     }

@@ -54,8 +54,8 @@ public static class ParticleDemo
         ps.Duration = 1.5f;
         ps.RateOverTime = 70f;
         ps.Bursts = [new ParticleBurst(0f, 40)];
-        ps.StartLifetime = new FloatRange(1.4f, 2.2f);
-        ps.StartSpeed = new FloatRange(4f, 6.5f);
+        ps.StartLifetime = new FloatRange(1.2f, 1.6f);
+        ps.StartSpeed = new FloatRange(4.5f, 6.5f);
         ps.StartSize = new FloatRange(0.16f, 0.3f);
         ps.ConeAngle = 22f;
         ps.Gravity = new Vector3(0f, -6f, 0f);

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Valet.Engine;
 using Valet.Engine.Backends;
 using Valet.Engine.Backends.Headless;
 using Valet.Engine.Backends.Raylib;
 using Valet.Scenes;
 using DeepLinkManager = Valet.Core.DeepLinkManager;
+using Debug = Valet.Engine.Debug;
 
 namespace Valet.App;
 
@@ -15,6 +17,10 @@ public static class Program
 
     // A stall (window dragged, debugger) must not turn into one huge step.
     private const float MaxFrameTime = 0.25f;
+
+    public const string LogFileName = "valet.log";
+
+    private static volatile bool _stopRequested;
 
     public static int Main(string[] args)
     {
@@ -30,7 +36,20 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(AppOptions.Help);
+            return 0;
+        }
         if (options.DataDir is not null) Application.PersistentDataPath = options.DataDir;
+        Debug.Verbose = options.Verbose;
+        // The build's own chatter goes to the log file; --verbose puts it on the console as well.
+        Application.LogEnabled = options.Verbose;
+        Debug.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
+
+        // A stop asked for from outside (kill, Ctrl+C) ends the loop, so the quit path saves as a close does.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
         IBackend backend;
         try
@@ -76,8 +95,17 @@ public static class Program
         finally
         {
             loop.Shutdown();
+            Debug.CloseFile();
         }
         return exitCode;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // A second signal while the first is still being handled ends the process the default way.
+        if (_stopRequested) return;
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     private static void Run(EngineLoop loop, IBackend backend, AppOptions options)
@@ -85,7 +113,7 @@ public static class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
-        while (!backend.ShouldClose && !Application.IsQuitting)
+        while (!backend.ShouldClose && !Application.IsQuitting && !_stopRequested)
         {
             float dt = HeadlessFrameTime;
             if (!options.Headless)

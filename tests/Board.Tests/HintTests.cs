@@ -4,14 +4,18 @@ namespace Valet.Board.Tests;
 
 public class HintTests
 {
-    private sealed record Run(List<HintInfo> Hint, int Waits, int Frames, int Nodes)
+    private sealed record Run(List<HintInfo> Hint, int Waits, int Frames, int Nodes, bool OutOfBudget = false)
     {
         public string Text => string.Join(", ", Hint.Select(h => $"{(char)('a' + h.Car.CarIdForHint)}:{h.MoveDirection}"));
     }
 
-    private static Run Solve(PBoardPicture board, bool pruneRepeats = true, bool isIgnoreHint = false)
+    private static Run Solve(PBoardPicture board, bool pruneRepeats = true, bool isIgnoreHint = false, bool packed = true,
+        int? goalCarId = null, int maxNodes = int.MaxValue)
     {
-        var logic = new PHintLogic(board.Map, board.Cars) { PruneRepeats = pruneRepeats };
+        var logic = new PHintLogic(board.Map, board.Cars)
+        {
+            PruneRepeats = pruneRepeats, PackedBoards = packed, GoalCarId = goalCarId, MaxNodes = maxNodes,
+        };
         HintResult? result = null;
         int waits = 0, frames = 0;
         var routine = logic.GetCtaCountAndHint(r => result = r, isIgnoreHint);
@@ -29,7 +33,8 @@ public class HintTests
             }
         }
         Assert.NotNull(result);
-        return new Run(result.carHints, waits, frames, logic.NodeCount);
+        Assert.Equal(logic.OutOfBudget, result.outOfBudget);
+        return new Run(result.carHints, waits, frames, logic.NodeCount, logic.OutOfBudget);
     }
 
     [Theory]
@@ -81,6 +86,56 @@ public class HintTests
         }
         Assert.True(fewer > 0);
     }
+
+    [Fact]
+    public void PackedBoardsWalkTheSameTreeAsTheNodeSearch()
+    {
+        // Crowded boards up to 16 x 16 as the levels grow, and the widest and tallest boards the
+        // packed form takes, where a car stands against the 64th cell.
+        var boards = HintBoards.Table.Select(row => ((string)row[0], Read((string)row[1])))
+            .Concat(Enumerable.Range(0, 240).Select(k => Crowded(6 + k % 11, 6 + k / 11 % 11, 5000 + k)))
+            .Concat([Crowded(64, 5, 1), Crowded(5, 64, 2), Crowded(64, 9, 3), Crowded(65, 6, 4)]);
+        int solved = 0, goals = 0, budgets = 0, k = 0;
+        foreach (var (name, board) in boards)
+        {
+            // Every third board wants only one car out, every fifth has a small state budget.
+            int? goal = k % 3 == 1 && board.Cars.Count > 0 ? board.Cars[k % board.Cars.Count].CarIdForHint : null;
+            int budget = k++ % 5 == 2 ? 40 + k : int.MaxValue;
+            var tree = Solve(board, packed: false, goalCarId: goal, maxNodes: budget);
+            var packed = Solve(board, goalCarId: goal, maxNodes: budget);
+            Assert.True(tree.Text == packed.Text, name);
+            Assert.Equal(tree.Hint.Select(h => h.Car.Position), packed.Hint.Select(h => h.Car.Position));
+            Assert.Equal((tree.Waits, tree.Frames, tree.Nodes, tree.OutOfBudget), (packed.Waits, packed.Frames, packed.Nodes, packed.OutOfBudget));
+            if (tree.Waits > 1 && tree.Hint.Count > 0) solved++;
+            if (goal is not null && tree.Hint.Count > 0) goals++;
+            if (tree.OutOfBudget) budgets++;
+        }
+        Assert.True(solved > 20 && goals > 10 && budgets > 4, $"{solved} deep, {goals} goal-car and {budgets} out-of-budget boards");
+    }
+
+    [Fact]
+    public void SearchesOneAfterAnotherAndSideBySideDoNotMix()
+    {
+        // The packed search hands its buffers on to the next one: a small board after a large one,
+        // and two searches stepped in turn, still answer as each does alone.
+        var large = Crowded(15, 15, 7).Board;
+        var small = Read(HintBoards.TwoSlides);
+        var alone = (Solve(large).Text, Solve(small).Text);
+        Assert.Equal(alone.Item2, Solve(small).Text);
+
+        HintResult? a = null, b = null;
+        var first = new PHintLogic(large.Map, large.Cars).GetCtaCountAndHint(r => a = r, false);
+        var second = new PHintLogic(small.Map, small.Cars).GetCtaCountAndHint(r => b = r, false);
+        bool moreA = true, moreB = true;
+        while (moreA || moreB)
+        {
+            if (moreA) moreA = first.MoveNext();
+            if (moreB) moreB = second.MoveNext();
+        }
+        Assert.Equal(alone, (Text(a!), Text(b!)));
+    }
+
+    private static string Text(HintResult result) => new Run(result.carHints, 0, 0, 0).Text;
 
     [Fact]
     public void RepeatsAreDroppedOnTheFiveSlideBoard()
@@ -296,6 +351,30 @@ public class HintTests
         EMoveDirection.Up => P(0, -1),
         _ => P(0, 1),
     };
+
+    /// <summary>Fences on a share of the edge cells and a few inside, then cars dropped at random until the board is full.</summary>
+    private static (string Name, PBoardPicture Board) Crowded(int w, int h, int seed)
+    {
+        var random = new SeededRandom(seed);
+        var map = new PMap(w, h);
+        var obstacles = new List<PObstacle>();
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+            {
+                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
+                if (random.Range(0, 100) >= (edge ? 30 : 3)) continue;
+                var obstacle = new PObstacle().SetId(1000 + obstacles.Count).SetObsType(EObjectId.ConcreteFrence).SetSize(PPoint.One).SetPosition(P(x, y));
+                if (map.PutObstacle(obstacle)) obstacles.Add(obstacle);
+            }
+        var cars = new List<PCar>();
+        for (int i = 0; i < 40 * w * h / 36 && cars.Count < 200; i++)
+        {
+            var car = CarPrototype.GetCar((ECarSize)random.Range(0, 3), cars.Count, (EMoveDirection)random.Range(0, 4))!;
+            car.CarIdForHint = car.Id;
+            if (car.SetMapPosition(map, P(random.Range(0, w - car.Width + 1), random.Range(0, h - car.Height + 1)), false)) cars.Add(car);
+        }
+        return ($"{w} x {h}, seed {seed}", new PBoardPicture(map, cars, obstacles));
+    }
 
     /// <summary>Seeded crowded boards, some with fenced edge cells, for comparing the two searches.</summary>
     private static IEnumerable<PBoardPicture> RandomBoards(int count)

@@ -8,7 +8,11 @@ namespace Valet.Board;
 public static class DesignValidator
 {
     public const int MinBoardSize = 3;
-    public const int MaxBoardSize = 40;
+    /// <summary>
+    /// The largest board side: what a phone screen still shows with cars big enough to press, and the
+    /// same bound the game's own level checks hold designed and downloaded levels to.
+    /// </summary>
+    public const int MaxBoardSize = 20;
     public const int MaxCarCount = 999;
     public const int MaxObstacleCount = 999;
     public const int MaxHumanCount = 999;

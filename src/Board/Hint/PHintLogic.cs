@@ -44,6 +44,39 @@ public sealed class PHintLogic
     /// </summary>
     public IEnumerator GetCtaCountAndHint(Action<HintResult> hintResultAction, bool isIgnoreHint)
     {
+        var packed = PruneRepeats && PackedBoards ? PackedHintSearch.TryStart(_map, _cars, GoalCarId, MaxNodes) : null;
+        var routine = packed is null ? TreeSearch(hintResultAction, isIgnoreHint) : PackedSearch(packed, hintResultAction, isIgnoreHint);
+        while (routine.MoveNext()) yield return routine.Current;
+    }
+
+    /// <summary>
+    /// Runs the search with repeats dropped on packed boards when the board allows (the usual case);
+    /// off, or on a board the packed form does not take, it runs on the node tree. The answers agree.
+    /// </summary>
+    internal bool PackedBoards { get; init; } = true;
+
+    /// <summary>The same steps as the node tree's routine: one depth per step, 0.1 s between depths.</summary>
+    private IEnumerator PackedSearch(PackedHintSearch search, Action<HintResult> hintResultAction, bool isIgnoreHint)
+    {
+        bool success = search.Begin();
+        for (int depth = 1; !success && depth < PackedHintSearch.MaxDeep; depth++)
+        {
+            success = search.NextDepth();
+            yield return PHintNode.WaitBetweenDepths;
+        }
+        yield return null;
+        NodeCount = search.Nodes;
+        OutOfBudget = !success && search.OutOfBudget;
+
+        var result = new HintResult { outOfBudget = OutOfBudget };
+        if (!isIgnoreHint) result.carHints = search.Hint();
+        search.Release();
+        hintResultAction(result);
+        yield return null;
+    }
+
+    private IEnumerator TreeSearch(Action<HintResult> hintResultAction, bool isIgnoreHint)
+    {
         var search = new HintSearch(PruneRepeats, GoalCarId, MaxNodes);
         var cars = _cars.Select(c => c.Clone()).ToList();
         var root = new PHintNode(0, null, _map, cars, null, EMoveDirection.Left, search);

@@ -10,6 +10,9 @@ public sealed class PHintNode
 {
     private static readonly PWaitSeconds _waitForEndFrame = new(0.1f);
 
+    /// <summary>The pause between two depths of the search.</summary>
+    internal static PWaitSeconds WaitBetweenDepths => _waitForEndFrame;
+
     private readonly HintSearch _search;
 
     // The cells a slide has just emptied: only cars whose way out crosses them can have been freed.

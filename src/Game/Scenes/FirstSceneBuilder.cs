@@ -22,6 +22,8 @@ public static class FirstSceneBuilder
         var initialiser = new GameObject("Initialiser");
         UiBuild.Canvas("SystemCanvas", SystemCanvasOrder, initialiser.Transform);
         initialiser.AddComponent<Initialiser>();
+        // A data folder that keeps nothing is said at once, before the player makes any progress.
+        SaveFolderNotice.Watch();
 
         BuildSceneSwitcher();
         new GameObject("UmpManager").AddComponent<UmpManager>();

@@ -38,7 +38,9 @@ public sealed class IPDetector
         if (request == null || !request.IsCompletedSuccessfully)
         {
             // Only the kind of failure: messages may carry the lookup address, which stays out of the log.
-            Debug.LogWarning("[ip] lookup failed: " + (request == null ? "no lookup service configured" : request.Exception?.GetBaseException().GetType().Name ?? "cancelled"));
+            // No lookup service is this build's normal state, not a failure worth a console line.
+            if (request == null) Debug.Log("[ip] lookup failed: no lookup service configured");
+            else Debug.LogWarning("[ip] lookup failed: " + (request.Exception?.GetBaseException().GetType().Name ?? "cancelled"));
             ipAddress = GetIPAddressFromPlayerData();
             Debug.Log("Get IP from player data: " + ipAddress);
             yield break;

@@ -6,7 +6,7 @@ namespace Valet.Services;
 /// <summary>
 /// Appends lines to files in the data folder through streams kept open, so an event costs one small
 /// buffered write and never a file open. Each line reaches the file at once (readers see it); a failed
-/// write is dropped with a warning, and nothing here throws into the game. A file whose last line was
+/// write is dropped (a data folder that takes no writes is reported once), and nothing here throws into the game. A file whose last line was
 /// torn (the game killed mid-append) gets its line ended first, so the torn line takes no event with it.
 /// </summary>
 public sealed class JsonLinesWriter
@@ -32,6 +32,12 @@ public sealed class JsonLinesWriter
                 var bytes = Encoding.UTF8.GetBytes(line + "\n");
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Close(path);
+                // A folder that takes no writes is told once for the run, not at every event.
+                DataFolder.ReportWriteFailure(fileName, ex);
             }
             catch (Exception ex)
             {

@@ -157,12 +157,20 @@ public sealed class AudioSourceTests : EngineTestBase
     [Fact]
     public void InstallingTheRaylibDeviceEitherLastsTheRunOrSaysSoInOneLine()
     {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Debug.Out = stdout;
+        Debug.Error = stderr;
         try
         {
             if (!RaylibAudioDevice.TryInstall())
             {
                 Assert.False(AudioDevice.IsAvailable);
-                Assert.Equal(["Audio: no output device; playing silently."], Debug.Sink.Lines);
+                // The probe's chatter is kept for the log file; the console gets the one line.
+                Assert.Equal("Warning: Audio: no output device; playing silently." + Environment.NewLine, stderr.ToString());
+                Assert.Equal("", stdout.ToString());
+                Assert.Equal(["Audio: no output device; playing silently."],
+                    Debug.Sink.Entries.Where(e => e.Type != LogType.Log).Select(e => e.Message));
                 return;
             }
             Assert.True(AudioDevice.IsAvailable);
@@ -172,6 +180,8 @@ public sealed class AudioSourceTests : EngineTestBase
         finally
         {
             AudioDevice.Use(null);
+            Debug.Out = null;
+            Debug.Error = null;
         }
     }
 

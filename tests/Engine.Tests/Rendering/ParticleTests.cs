@@ -59,6 +59,27 @@ public class ParticleTests : EngineTestBase
         Assert.Equal(looping, ps.IsEmitting);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ShorteningTheDurationMidCycleOrALongStallStaysBounded(bool looping)
+    {
+        var ps = MakeSystem();
+        ps.Duration = 2f;
+        ps.Looping = looping;
+        ps.RateOverTime = 1e12f;
+        ps.Bursts = [new ParticleBurst(0.05f, 3)];
+        ps.StartLifetime = 100f;
+        ps.MaxParticles = 64;
+        ps.Play();
+        Step(60);
+        ps.Duration = 0.5f;
+        Step();
+        Assert.Equal(looping, ps.IsEmitting);
+        ps.Simulate(1e6f);
+        Assert.InRange(ps.ParticleCount, 0, 64);
+    }
+
     [Fact]
     public void StopLetsParticlesFinishAndStopWithClearRemovesThem()
     {

@@ -35,6 +35,12 @@ public class WindowSmokeTests : IDisposable
         var (code, log) = Run(withDisplay: true, "--frames", "120", "--screenshot", shot, "--data-dir", _dir);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + log);
+        // A machine without sound says so in one line; the sound library's and raylib's own chatter stays in the log file.
+        Assert.DoesNotContain("ALSA", log);
+        Assert.DoesNotContain("AUDIO:", log);
+        Assert.DoesNotContain("[coin]", log);
+        Assert.DoesNotContain("does not exist", log);
+        Assert.True(File.Exists(Path.Combine(_dir, "valet.log")), "no log file\n" + log);
 
         var (width, height, pixels) = Png.ReadRgba(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (width, height));
@@ -47,14 +53,66 @@ public class WindowSmokeTests : IDisposable
 
     [Theory]
     [InlineData(0, "--headless", "--frames", "60")]
-    [InlineData(1, "--headless", "--frames", "3", "--screenshot", "{dir}/none.png")] // nothing to capture without a window
+    [InlineData(2, "--headless", "--frames", "3", "--screenshot", "{dir}/none.png")] // nothing to capture without a window
     [InlineData(2, "--frames", "0")]
     [InlineData(2, "--window", "huge")]
+    [InlineData(0, "--help")]
+    [InlineData(0, "-h", "--frames", "0")]
     public void HeadlessRunsNeedNoDisplay(int expected, params string[] args)
     {
         var full = args.Select(a => a.Replace("{dir}", _dir)).Concat(["--data-dir", _dir]).ToArray();
         var (code, log) = Run(withDisplay: false, full);
         Assert.True(code == expected, $"exit code {code}, expected {expected}\n{log}");
+        // A run that fails says why; the help is the usage.
+        if (code != 0) Assert.Contains("Valet: ", log);
+        if (args[0] is "--help" or "-h") Assert.Contains("usage: Valet", log);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsSaidOnceAndTheGamePlaysOn()
+    {
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "");
+        string folder = Path.Combine(_dir, "blocker", "valet");
+        var (code, log) = Run(withDisplay: false, "--headless", "--frames", "600", "--data-dir", folder);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var lines = log.Split('\n').Where(l => l.Contains("Cannot write to the data folder", StringComparison.Ordinal)).ToArray();
+        Assert.True(lines.Length == 1, $"{lines.Length} lines about the folder\n{log}");
+        Assert.Contains(folder, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task AStopSignalRunsTheQuitSaveAndExitsCleanly(string signal)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { FindProgram(), "--headless", "--data-dir", _dir }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        string record = Path.Combine(_dir, "UserProfileData");
+        try
+        {
+            // Running and past its first save.
+            var until = DateTime.UtcNow + Timeout;
+            while (!File.Exists(record) && !process.HasExited && DateTime.UtcNow < until) await Task.Delay(50);
+            Assert.True(File.Exists(record), "the game never saved its profile");
+            using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill!.WaitForExit();
+            Assert.True(process.WaitForExit(Timeout), "the program did not stop on the signal");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        string log = await stdout + await stderr;
+        _output.WriteLine(log);
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{log}");
+        string file = File.ReadAllText(Path.Combine(_dir, "valet.log"));
+        Assert.Matches(@"\[save\] \d+ records saved at quit", file);
+        Assert.DoesNotContain("could not be saved", file);
     }
 
     private (int Code, string Log) Run(bool withDisplay, params string[] args)

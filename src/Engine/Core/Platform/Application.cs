@@ -34,6 +34,7 @@ public static class Application
 
     public static bool IsFocused { get; private set; } = true;
 
+    /// <summary>Whether plain log lines print to the console (warnings and errors always do; see <see cref="Debug"/>).</summary>
     public static bool LogEnabled
     {
         get => _logEnabled;
@@ -207,6 +208,7 @@ public static class Application
         IsQuitting = false;
         IsPaused = false;
         IsFocused = true;
+        DataFolder.Reset();
     }
 
     private static List<Component> ComponentsOfActiveObjects()

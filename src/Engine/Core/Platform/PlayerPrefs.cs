@@ -93,7 +93,8 @@ public static class PlayerPrefs
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogWarning($"Preferences not saved: {e.Message}");
+                // Still marked changed, so the next save tries again.
+                DataFolder.ReportWriteFailure("preferences", e);
             }
         }
     }

@@ -182,8 +182,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the system by <paramref name="dt"/> seconds: emission, then every particle's motion.</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f || !float.IsFinite(dt)) return;
-        Integrate(dt);
+        // Most systems sit stopped on their owners until a hit or a win plays them.
+        if (dt <= 0f || !float.IsFinite(dt) || (!_playing && _count == 0)) return;
+        if (_count > 0) Integrate(dt);
         if (_playing && _emitting) EmitOver(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
     }
@@ -245,8 +246,15 @@ public sealed class ParticleSystem : Component
         float duration = MathF.Max(1e-3f, Duration);
         float remaining = dt;
         float done = 0f;
-        while (remaining > 0f && _emitting)
+        // A long stall with short cycles would otherwise spin through thousands of them.
+        for (int cycles = 0; remaining > 0f && _emitting && cycles < 64; cycles++)
         {
+            if (_cycleTime >= duration - 1e-6f)
+            {
+                // Duration may have been shortened under a running cycle.
+                if (!Looping) { _emitting = false; break; }
+                _cycleTime = 0f;
+            }
             float start = _cycleTime;
             float step = MathF.Min(remaining, duration - start);
             float end = start + step;
@@ -259,11 +267,12 @@ public sealed class ParticleSystem : Component
                 for (int k = 0; k < burst.Count; k++) Spawn(position, rotation, age);
             }
 
-            if (RateOverTime > 0f)
+            if (RateOverTime > 0f && float.IsFinite(RateOverTime))
             {
                 _rateCarry += RateOverTime * step;
-                int n = (int)_rateCarry;
-                _rateCarry -= n;
+                float whole = MathF.Floor(_rateCarry);
+                _rateCarry -= whole;
+                int n = (int)MathF.Min(whole, _pool.Length - _count);
                 for (int k = 0; k < n; k++)
                 {
                     // Spread over the frame and along the emitter's path, so a fast emitter leaves an even stream.
@@ -277,11 +286,7 @@ public sealed class ParticleSystem : Component
             done += step;
             remaining -= step;
             _cycleTime = end;
-            if (_cycleTime >= duration - 1e-6f)
-            {
-                if (Looping) _cycleTime = 0f;
-                else _emitting = false;
-            }
+            if (_cycleTime >= duration - 1e-6f && !Looping) _emitting = false;
         }
     }
 

@@ -73,7 +73,10 @@ public sealed class FirebaseRemoteConfigManager : Component
         }
         else
         {
-            Debug.LogWarning("[remote config] fetch failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
+            string why = task.Exception?.GetBaseException().Message ?? "cancelled";
+            // No address is this build's normal state, not a failure worth a console line.
+            if (service.HasAddress) Debug.LogWarning("[remote config] fetch failed: " + why);
+            else Debug.Log("[remote config] " + why + "; the built-in table is used");
             failureRaised = true;
             OnRemoteFetchFail?.Invoke();
         }

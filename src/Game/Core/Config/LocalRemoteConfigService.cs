@@ -22,6 +22,9 @@ public sealed class LocalRemoteConfigService
     private Dictionary<string, string> _active = new();
     private Dictionary<string, string>? _fetched;
 
+    /// <summary>Whether an address is set at all; without one the built-in table is the answer by design.</summary>
+    public bool HasAddress => (_address()?.Trim() ?? "").Length > 0;
+
     public LocalRemoteConfigService(Func<string> address, TimeSpan timeout)
     {
         _address = address;

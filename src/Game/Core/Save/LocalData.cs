@@ -30,10 +30,30 @@ public sealed class LocalData : SingletonMono<LocalData>
     private readonly List<KeyValuePair<string, UserData>> _order = new();
     private readonly Dictionary<string, UserData> userDatas = new();
 
-    private readonly SaveStore _store = new(
-        () => Application.PersistentDataPath,
-        msg => Debug.LogWarning(msg),
-        msg => Debug.LogError(msg));
+    /// <summary>Seconds between tries of records whose last write failed.</summary>
+    public const float RetrySeconds = 10f;
+
+    private readonly SaveStore _store;
+
+    // Records whose last write failed: tried again until they go through, and at quit.
+    private readonly List<UserData> _unsaved = new();
+    private float _nextRetry;
+
+    public LocalData()
+    {
+        _store = new SaveStore(
+            () => Application.PersistentDataPath,
+            msg => Debug.LogWarning(msg),
+            msg => Debug.LogError(msg))
+        {
+            Note = msg => Debug.Log(msg),
+            // Said once for the run (console line and the player's notice); the record is kept for a retry.
+            WriteFailed = (name, ex) => DataFolder.ReportWriteFailure($"record {name}", ex),
+        };
+    }
+
+    /// <summary>Records written since their last failed write? False while any still waits for a retry.</summary>
+    public bool AllSaved => _unsaved.Count == 0;
 
     internal SaveStore Store => _store;
 
@@ -96,14 +116,33 @@ public sealed class LocalData : SingletonMono<LocalData>
         return record;
     }
 
-    private void Write(UserData record)
+    private bool Write(UserData record)
     {
         var type = record.GetType();
-        _store.Write(FileNameOf(type), QualifiedNameOf(type), record);
+        bool written = _store.Write(FileNameOf(type), QualifiedNameOf(type), record);
+        int waiting = _unsaved.FindIndex(r => ReferenceEquals(r, record));
+        if (written && waiting >= 0)
+        {
+            _unsaved.RemoveAt(waiting);
+            Debug.Log($"[save] {FileNameOf(type)} written after an earlier failure");
+        }
+        else if (!written && waiting < 0)
+        {
+            _unsaved.Add(record);
+            _nextRetry = Time.RealtimeSinceStartup + RetrySeconds;
+        }
+        return written;
+    }
+
+    private void RetryUnsaved()
+    {
+        _nextRetry = Time.RealtimeSinceStartup + RetrySeconds;
+        foreach (var record in _unsaved.ToArray()) Write(record);
     }
 
     protected override void LateTick()
     {
+        if (_unsaved.Count > 0 && Time.RealtimeSinceStartup >= _nextRetry) RetryUnsaved();
         if ((DateTime.UtcNow - LastSaveDataTime).TotalMinutes > FrequencySaveDataTime)
         {
             SaveAll(false);
@@ -124,5 +163,11 @@ public sealed class LocalData : SingletonMono<LocalData>
         LastSaveDataTime = DateTime.UtcNow;
     }
 
-    protected override void OnAppQuit() => SaveAll(true);
+    protected override void OnAppQuit()
+    {
+        SaveAll(true);
+        Debug.Log(AllSaved
+            ? $"[save] {_order.Count} records saved at quit"
+            : $"[save] {_unsaved.Count} of {_order.Count} records could not be saved at quit");
+    }
 }

@@ -47,7 +47,8 @@ internal sealed class SaveStore
         var path = PathOf(name);
         if (!File.Exists(path))
         {
-            _warn($"[save] identifier '{name}' does not exist");
+            // A first start has no files yet: worth the log file, not the console.
+            (Note ?? _warn)($"[save] identifier '{name}' does not exist");
             return false;
         }
         byte[] bytes;
@@ -102,11 +103,18 @@ internal sealed class SaveStore
         }
         catch (Exception ex)
         {
-            _error($"[save] writing '{name}' failed: {ex.Message}");
+            if (WriteFailed is { } report) report(name, ex);
+            else _error($"[save] writing '{name}' failed: {ex.Message}");
             TryDelete(temp);
             return false;
         }
     }
+
+    /// <summary>Takes the lines that are news, not trouble (no file yet); warnings take them when unset.</summary>
+    internal Action<string>? Note { get; set; }
+
+    /// <summary>Takes a failed write instead of the error line when set (the owner reports it once and retries).</summary>
+    internal Action<string, Exception>? WriteFailed { get; set; }
 
     /// <summary>Test seam: runs between writing the temporary file and renaming it.</summary>
     internal Action<string>? BeforeReplace { get; set; }

@@ -12,6 +12,7 @@ internal static class ArtKit
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Mesh>> MeshSets = new(StringComparer.Ordinal);
     private static readonly Dictionary<(Color Color, bool Unlit), Material> Materials = new();
 
     /// <summary>The vertex-coloured parts draw with this one.</summary>
@@ -32,6 +33,21 @@ internal static class ArtKit
         }
     }
 
+    /// <summary>The meshes cached under <paramref name="key"/>, made once: one big merge cut into meshes the renderer can draw.</summary>
+    public static IReadOnlyList<Mesh> MeshSet(string key, Func<List<Mesh>> make)
+    {
+        lock (Gate)
+        {
+            if (!MeshSets.TryGetValue(key, out var meshes))
+            {
+                meshes = make();
+                for (int i = 0; i < meshes.Count; i++) meshes[i].Name = i == 0 ? key : key + " " + (i + 1);
+                MeshSets[key] = meshes;
+            }
+            return meshes;
+        }
+    }
+
     /// <summary>
     /// Drops the cached meshes whose keys end with <paramref name="suffix"/> and lets their GPU copies go;
     /// a later <see cref="Mesh(string, Func{Mesh})"/> with one of those keys makes it anew.
@@ -46,7 +62,13 @@ internal static class ArtKit
                 Meshes[key].Release();
                 Meshes.Remove(key);
             }
-            return keys.Count;
+            var sets = MeshSets.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).ToList();
+            foreach (var key in sets)
+            {
+                foreach (var mesh in MeshSets[key]) mesh.Release();
+                MeshSets.Remove(key);
+            }
+            return keys.Count + sets.Count;
         }
     }
 
@@ -67,9 +89,9 @@ internal static class ArtKit
         }
     }
 
-    internal static int CachedMeshCount { get { lock (Gate) return Meshes.Count; } }
+    internal static int CachedMeshCount { get { lock (Gate) return Meshes.Count + MeshSets.Count; } }
 
-    internal static bool IsCached(string key) { lock (Gate) return Meshes.ContainsKey(key); }
+    internal static bool IsCached(string key) { lock (Gate) return Meshes.ContainsKey(key) || MeshSets.ContainsKey(key); }
 
     internal static int CachedMaterialCount { get { lock (Gate) return Materials.Count; } }
 
@@ -89,6 +111,14 @@ internal static class ArtKit
     {
         var go = Node(name, parent, position, rotation);
         Draw(go, mesh, material);
+        return go;
+    }
+
+    /// <summary>A drawn object for the first of <paramref name="meshes"/>, with a child at its origin for each further one.</summary>
+    public static GameObject Parts(string name, Transform? parent, IReadOnlyList<Mesh> meshes, Material material)
+    {
+        var go = Part(name, parent, meshes[0], material);
+        for (int i = 1; i < meshes.Count; i++) Part(name + " " + (i + 1), go.Transform, meshes[i], material);
         return go;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Valet.Board;
 using Valet.Engine;
 using Valet.Engine.Rendering;
 
@@ -25,7 +26,9 @@ namespace Valet.Level;
 public static class EnvironmentArt
 {
     public const int MinSize = 4;
-    public const int MaxSize = 15;
+
+    /// <summary>The largest board side the game plays, and so the largest the surroundings are made for.</summary>
+    public const int MaxSize = DesignValidator.MaxBoardSize;
 
     /// <summary>Distance of the ring road's centre line from the board's edges.</summary>
     public const float RoadCentre = 1.2f;
@@ -64,7 +67,7 @@ public static class EnvironmentArt
 
     /// <summary>The key suffix of one board size's meshes.</summary>
     private static string SizeKey(int width, int height) =>
-        $"{Math.Clamp(width, 1, MaxSize * 2)}x{Math.Clamp(height, 1, MaxSize * 2)}";
+        $"{Math.Clamp(width, 1, MaxSize)}x{Math.Clamp(height, 1, MaxSize)}";
 
     /// <summary>
     /// Lets the big meshes of one board size go (the ground, lot, border, roads and scenery are made
@@ -72,22 +75,23 @@ public static class EnvironmentArt
     /// </summary>
     public static int ReleaseSize(int width, int height) => ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
 
-    /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/> x 2).</summary>
+    /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/>).</summary>
     public static GameObject Build(int width, int height)
     {
-        int w = Math.Clamp(width, 1, MaxSize * 2), h = Math.Clamp(height, 1, MaxSize * 2);
+        int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
         string size = SizeKey(w, h);
         var root = new GameObject("Environment");
         var t = root.Transform;
 
-        ArtKit.Part("Ground", t, ArtKit.Mesh("env.ground." + size, () => Ground(w, h)), ArtKit.White);
-        ArtKit.Part("Lot", t, ArtKit.Mesh("env.lot." + size, () => Lot(w, h)), ArtKit.White);
-        ArtKit.Part("Border", t, ArtKit.Mesh("env.border." + size, () => Border(w, h)), ArtKit.White);
-        var roads = ArtKit.Part("Roads", t, ArtKit.Mesh("env.roads." + size, () => Roads(w, h)), ArtKit.White);
+        // The per-size merges grow with the board; each is cut into as many meshes as it needs.
+        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h).ToMeshes("env.ground")), ArtKit.White);
+        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h).ToMeshes("env.lot")), ArtKit.White);
+        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h).ToMeshes("env.border")), ArtKit.White);
+        var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h).ToMeshes("env.roads")), ArtKit.White);
         ArtKit.Node("ExitStart", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadCentre));
         ArtKit.Node("ExitMid", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
         ArtKit.Node("ExitEnd", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + ExitLength));
-        ArtKit.Part("Scenery", t, ArtKit.Mesh("env.scenery." + size, () => Scenery(w, h)), ArtKit.White);
+        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h).ToMeshes("env.scenery")), ArtKit.White);
 
         BuildBarrier(t, h);
         BuildScanner(t, h);
@@ -142,16 +146,16 @@ public static class EnvironmentArt
             new Vector3(0f, 1.25f, 0f), ArtKit.Pitch(22f));
     }
 
-    private static Mesh Ground(int w, int h)
+    private static MeshMerge Ground(int w, int h)
     {
         var m = new MeshMerge();
         float cx = w / 2f, cz = h / 2f;
         var grass = ArtPalette.Grass;
         m.Add(MeshBuilder.Plane(w + 70f, h + 70f), grass, new Vector3(cx, -0.02f, cz + 6f));
-        return m.ToMesh("env.ground");
+        return m;
     }
 
-    private static Mesh Lot(int w, int h)
+    private static MeshMerge Lot(int w, int h)
     {
         var m = new MeshMerge();
         m.Add(MeshBuilder.Plane(w, h), ArtPalette.Asphalt, new Vector3(w / 2f, 0.004f, h / 2f));
@@ -171,7 +175,7 @@ public static class EnvironmentArt
                 Tick(m, plane, line, x, z, 0.17f, 0.035f, w, h);
             }
         }
-        return m.ToMesh("env.lot");
+        return m;
     }
 
     /// <summary>A mark of half size (hx, hz) about a cell corner, cut to the board so none spills onto the kerb.</summary>
@@ -182,7 +186,7 @@ public static class EnvironmentArt
         m.Add(plane, color, new Vector3((x0 + x1) / 2f, 0.011f, (z0 + z1) / 2f), null, new Vector3(x1 - x0, 1f, z1 - z0));
     }
 
-    private static Mesh Border(int w, int h)
+    private static MeshMerge Border(int w, int h)
     {
         var m = new MeshMerge();
         var kerb = ArtPalette.Kerb;
@@ -192,10 +196,10 @@ public static class EnvironmentArt
         m.Add(box, kerb, new Vector3(w / 2f, height / 2f - 0.02f, -k / 2f), null, new Vector3(w + 2f * k, height, k));
         m.Add(box, KerbShade, new Vector3(-k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
         m.Add(box, KerbShade, new Vector3(w + k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
-        return m.ToMesh("env.border");
+        return m;
     }
 
-    private static Mesh Roads(int w, int h)
+    private static MeshMerge Roads(int w, int h)
     {
         var m = new MeshMerge();
         var ring = new RingPath(w, h, RoadInner);
@@ -226,7 +230,7 @@ public static class EnvironmentArt
             m.Add(plane, Dash, new Vector3(-RoadCentre, 0.014f, z), null, new Vector3(0.09f, 1f, 0.45f));
         // A white stop line where the exit leaves the ring.
         m.Add(plane, ArtPalette.Lines, new Vector3(-RoadCentre, 0.016f, h + RoadOuter + 0.6f), null, new Vector3(RoadWidth - 0.2f, 1f, 0.14f));
-        return m.ToMesh("env.roads");
+        return m;
     }
 
     private static void Strip(MeshMerge m, List<Vector3> inner, List<Vector3> outer, Color color, bool closed)
@@ -239,7 +243,7 @@ public static class EnvironmentArt
         m.AddStrip(inner, outer, color);
     }
 
-    private static Mesh Scenery(int w, int h)
+    private static MeshMerge Scenery(int w, int h)
     {
         var m = new MeshMerge();
         float edge = RoadOuter + OuterKerb;
@@ -273,7 +277,7 @@ public static class EnvironmentArt
                 else AddRoundTree(m, at, scale, n);
             }
         }
-        return m.ToMesh("env.scenery");
+        return m;
     }
 
     /// <summary>True where scenery would hide the exit road, its gate or the start sign.</summary>

@@ -16,6 +16,9 @@ internal sealed class MeshMerge
     private readonly List<Color> _colors = new();
     private readonly List<int> _triangles = new();
 
+    // Where each added shape's vertices and triangle indices begin: a big merge splits between shapes.
+    private readonly List<(int Vertex, int Index)> _shapes = new();
+
     public int VertexCount => _vertices.Count;
 
     public MeshMerge Add(Mesh shape, Color color, Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
@@ -31,6 +34,7 @@ internal sealed class MeshMerge
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         int start = _vertices.Count;
+        _shapes.Add((start, _triangles.Count));
         var v = shape.Vertices;
         var n = shape.Normals;
         var uv = shape.Uv;
@@ -58,6 +62,7 @@ internal sealed class MeshMerge
     public MeshMerge AddStrip(IReadOnlyList<Vector3> inner, IReadOnlyList<Vector3> outer, Color color)
     {
         int start = _vertices.Count;
+        _shapes.Add((start, _triangles.Count));
         int count = Math.Min(inner.Count, outer.Count);
         for (int i = 0; i < count; i++)
         {
@@ -79,6 +84,44 @@ internal sealed class MeshMerge
         }
         return this;
     }
+
+    /// <summary>
+    /// The merge as meshes of at most <see cref="Mesh.MaxVertices"/> vertices each, cut between shapes: one
+    /// mesh unless the merge is bigger than a mesh may be (the scenery round a large board).
+    /// </summary>
+    public List<Mesh> ToMeshes(string name)
+    {
+        var meshes = new List<Mesh>();
+        int first = 0;
+        while (first < _shapes.Count)
+        {
+            int vertexStart = _shapes[first].Vertex;
+            int last = first;
+            while (last + 1 < _shapes.Count && End(last + 1).Vertex - vertexStart <= Mesh.MaxVertices) last++;
+            var (vertexEnd, indexEnd) = End(last);
+            if (vertexEnd - vertexStart > Mesh.MaxVertices)
+                throw new InvalidOperationException($"A shape of merged mesh \"{name}\" has {vertexEnd - vertexStart} vertices.");
+            int indexStart = _shapes[first].Index;
+            var triangles = new int[indexEnd - indexStart];
+            for (int i = 0; i < triangles.Length; i++) triangles[i] = _triangles[indexStart + i] - vertexStart;
+            int n = vertexEnd - vertexStart;
+            meshes.Add(new Mesh(meshes.Count == 0 ? name : name + " " + (meshes.Count + 1))
+            {
+                Vertices = _vertices.GetRange(vertexStart, n).ToArray(),
+                Normals = _normals.GetRange(vertexStart, n).ToArray(),
+                Uv = _uv.GetRange(vertexStart, n).ToArray(),
+                Colors = _colors.GetRange(vertexStart, n).ToArray(),
+                Triangles = triangles,
+            });
+            first = last + 1;
+        }
+        if (meshes.Count == 0) meshes.Add(ToMesh(name));
+        return meshes;
+    }
+
+    /// <summary>Where shape <paramref name="shape"/> ends: the next shape's start, or the end of the merge.</summary>
+    private (int Vertex, int Index) End(int shape) =>
+        shape + 1 < _shapes.Count ? _shapes[shape + 1] : (_vertices.Count, _triangles.Count);
 
     public Mesh ToMesh(string name)
     {

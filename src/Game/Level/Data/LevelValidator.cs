@@ -10,7 +10,8 @@ namespace Valet.Level;
 public static class LevelValidator
 {
     public const int MinBoardSide = 4;
-    public const int MaxBoardSide = 20;
+    /// <summary>Generated boards and designed levels share one size limit.</summary>
+    public const int MaxBoardSide = DesignValidator.MaxBoardSize;
     public const int MaxLevelsPerList = 1000;
     public const int MaxCars = 64;
     public const int MaxObstacles = 400;

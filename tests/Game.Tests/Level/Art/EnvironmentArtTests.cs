@@ -40,18 +40,45 @@ public class EnvironmentArtTests : ArtTestBase
     }
 
     [Fact]
-    public void EveryBoardSizeBuildsWithinTheMeshLimits()
+    public void EveryBoardSizeTheChecksAcceptBuildsWithinTheMeshLimits()
     {
-        for (int w = EnvironmentArt.MinSize; w <= EnvironmentArt.MaxSize; w++)
+        for (int w = Valet.Board.DesignValidator.MinBoardSize; w <= Valet.Board.DesignValidator.MaxBoardSize; w++)
         {
-            for (int h = EnvironmentArt.MinSize; h <= EnvironmentArt.MaxSize; h++)
+            for (int h = Valet.Board.DesignValidator.MinBoardSize; h <= Valet.Board.DesignValidator.MaxBoardSize; h++)
             {
                 var env = EnvironmentArt.Build(w, h);
                 foreach (var r in env.GetComponentsInChildren<MeshRenderer>())
                     Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices);
+                var lot = Child(env, "Lot").GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+                Assert.Equal(new Vector2(w, h), new Vector2(MathF.Round(lot.BoundsMax.X, 3), MathF.Round(lot.BoundsMax.Z, 3)));
                 Valet.Engine.Object.DestroyImmediate(env);
+                EnvironmentArt.ReleaseSize(w, h);
             }
         }
+    }
+
+    [Fact]
+    public void AMergeBiggerThanAMeshIsCutBetweenShapesIntoMeshesTheRendererDraws()
+    {
+        var shape = MeshBuilder.RoundedBox(Vector3.One, 0.1f, 3);
+        var merge = new MeshMerge();
+        int shapes = Mesh.MaxVertices / shape.VertexCount * 2 + 7;
+        for (int i = 0; i < shapes; i++) merge.Add(shape, Color.White, new Vector3(i * 2f, 0f, 0f));
+
+        var meshes = merge.ToMeshes("big");
+        Assert.Equal(3, meshes.Count);
+        Assert.Equal(shapes * shape.VertexCount, meshes.Sum(m => m.VertexCount));
+        Assert.Equal(shapes * shape.Triangles.Length, meshes.Sum(m => m.Triangles.Length));
+        foreach (var mesh in meshes)
+        {
+            Assert.InRange(mesh.VertexCount, 1, Mesh.MaxVertices);
+            Assert.Equal(0, mesh.VertexCount % shape.VertexCount);
+            Assert.All(mesh.Triangles, t => Assert.InRange(t, 0, mesh.VertexCount - 1));
+        }
+        // Side by side, in order, nothing lost at the cuts.
+        Assert.Equal(-0.5f, meshes[0].BoundsMin.X, 3);
+        Assert.Equal((shapes - 1) * 2f + 0.5f, meshes[^1].BoundsMax.X, 3);
+        Assert.Single(new MeshMerge().Add(shape, Color.White, Vector3.Zero).ToMeshes("small"));
     }
 
     [Fact]

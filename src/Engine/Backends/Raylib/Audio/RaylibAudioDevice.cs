@@ -33,7 +33,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var device = TryOpen();
         if (device is null)
         {
-            Debug.Log("Audio: no output device; playing silently.");
+            Debug.LogWarning("Audio: no output device; playing silently.");
             return false;
         }
         AudioDevice.Use(device);
@@ -50,17 +50,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            // The output probe reports each back end it tries; only errors are worth a line here.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            RL.InitAudioDevice();
-            bool ready = RL.IsAudioDeviceReady();
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            if (!ready)
+            // The output probe reports each back end it tries; that chatter belongs in the log file.
+            // A failed start cleans up after itself, so there is nothing to close.
+            bool ready;
+            using (RaylibLog.Quiet())
             {
-                RL.CloseAudioDevice();
-                return null;
+                AlsaErrors.SendToLog();
+                RL.SetTraceLogLevel(TraceLogLevel.Info);
+                RL.InitAudioDevice();
+                ready = RL.IsAudioDeviceReady();
+                RL.SetTraceLogLevel(TraceLogLevel.Warning);
             }
-            return new RaylibAudioDevice();
+            return ready ? new RaylibAudioDevice() : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
