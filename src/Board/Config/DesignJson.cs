@@ -5,7 +5,7 @@ namespace Valet.Board;
 /// <summary>
 /// The JSON form of the designs: the records' own field names as keys, ranges as {"x", "y"},
 /// enumerations as numbers, lists as {"array": [...]}. Parsing validates, so a caller only ever
-/// receives a design the generator can run.
+/// receives a design the generator can run and whose boards hold cars.
 /// </summary>
 public static class DesignJson
 {
@@ -19,7 +19,7 @@ public static class DesignJson
     public static bool TryParseClassic(string? json, out LevelClassicDesign? design, IObstacleFootprints? footprints = null)
     {
         design = TryDeserialize<LevelClassicDesign>(json);
-        if (design != null && DesignValidator.IsValid(design, out _, footprints)) return true;
+        if (design != null && DesignValidator.IsValid(design, out _, footprints) && DesignValidator.HasCars(design, out _)) return true;
         design = null;
         return false;
     }
@@ -27,7 +27,7 @@ public static class DesignJson
     public static bool TryParseBoss(string? json, out LevelBossDesign? design, IObstacleFootprints? footprints = null)
     {
         design = TryDeserialize<LevelBossDesign>(json);
-        if (design != null && DesignValidator.IsValid(design, out _, footprints)) return true;
+        if (design != null && DesignValidator.IsValid(design, out _, footprints) && DesignValidator.HasCars(design, out _)) return true;
         design = null;
         return false;
     }

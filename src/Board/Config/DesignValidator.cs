@@ -87,6 +87,34 @@ public static class DesignValidator
         return true;
     }
 
+    /// <summary>
+    /// Whether every record of a classic or boss design puts cars on its boards. A design from outside
+    /// must: without cars its levels are empty lots that never end. (The generator itself takes such
+    /// records, which its own step tests use.) An escape board always holds its main car.
+    /// </summary>
+    public static bool HasCars(LevelClassicDesign design, out string error) =>
+        AllHaveCars(design.ClassicLevelRandomizes?.array, design.DefaultClassicRandomize, out error);
+
+    public static bool HasCars(LevelBossDesign design, out string error) =>
+        AllHaveCars(design.BossLevelRandomizes?.array, design.DefaultBossRandomize, out error);
+
+    private static bool AllHaveCars(List<ClassicLevelRandomize>? entries, ClassicLevelRandomize? fallback, out string error)
+    {
+        if (fallback != null && !HasCars(fallback, out error)) return Prefix("default record", ref error);
+        for (int i = 0; i < (entries?.Count ?? 0); i++)
+            if (entries![i] != null && !HasCars(entries[i], out error)) return Prefix($"entry {i}", ref error);
+        error = "";
+        return true;
+    }
+
+    private static bool HasCars(ClassicLevelRandomize config, out string error)
+    {
+        if (config.MaxCar < 1) return Fail("no cars: car count 0", out error);
+        if (config.CarSizes is not { Count: > 0 }) return Fail("no cars: no car sizes", out error);
+        error = "";
+        return true;
+    }
+
     public static bool IsValid(EscapseLevelRandomize? config, out string error)
     {
         if (config == null) return Fail("missing", out error);

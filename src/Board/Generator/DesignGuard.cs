@@ -2,7 +2,7 @@ namespace Valet.Board;
 
 /// <summary>
 /// Hands the generator only designs it can run: the configured design when it passes the
-/// checks, else the generator's own copy, else the built-in one. A design is checked once per
+/// checks and puts cars on every board, else the generator's own copy, else the built-in one. A design is checked once per
 /// instance it is given, since configuration keeps its parsed records for the run.
 /// </summary>
 internal sealed class DesignGuard(IObstacleFootprints footprints)
@@ -14,14 +14,14 @@ internal sealed class DesignGuard(IObstacleFootprints footprints)
 
     public LevelClassicDesign Classic(LevelClassicDesign? configured, LevelClassicDesign? own)
     {
-        if (Accept(configured, ref _classicChecked, d => DesignValidator.IsValid(d, out _, footprints))) return configured!;
+        if (Accept(configured, ref _classicChecked, d => DesignValidator.IsValid(d, out _, footprints) && DesignValidator.HasCars(d, out _))) return configured!;
         if (Accept(own, ref _classicChecked, d => DesignValidator.IsValid(d, out _, footprints))) return own!;
         return _builtInClassic ??= BuiltInDesigns.Classic();
     }
 
     public LevelBossDesign Boss(LevelBossDesign? configured, LevelBossDesign? own)
     {
-        if (Accept(configured, ref _bossChecked, d => DesignValidator.IsValid(d, out _, footprints))) return configured!;
+        if (Accept(configured, ref _bossChecked, d => DesignValidator.IsValid(d, out _, footprints) && DesignValidator.HasCars(d, out _))) return configured!;
         if (Accept(own, ref _bossChecked, d => DesignValidator.IsValid(d, out _, footprints))) return own!;
         return _builtInBoss ??= BuiltInDesigns.Boss();
     }

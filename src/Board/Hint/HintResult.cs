@@ -7,4 +7,7 @@ public sealed class HintResult
 
     /// <summary>The search gave up at its state budget without a solution.</summary>
     public bool outOfBudget;
+
+    /// <summary>States the search made, the root included.</summary>
+    public int nodeCount;
 }

@@ -68,7 +68,7 @@ public sealed class PHintLogic
         NodeCount = search.Nodes;
         OutOfBudget = !success && search.OutOfBudget;
 
-        var result = new HintResult { outOfBudget = OutOfBudget };
+        var result = new HintResult { outOfBudget = OutOfBudget, nodeCount = NodeCount };
         if (!isIgnoreHint) result.carHints = search.Hint();
         search.Release();
         hintResultAction(result);
@@ -89,7 +89,7 @@ public sealed class PHintLogic
         OutOfBudget = !found && search.OutOfBudget;
 
         var node = found ? root.FindFirstSuccessNode() ?? root : root;
-        var result = new HintResult { outOfBudget = OutOfBudget };
+        var result = new HintResult { outOfBudget = OutOfBudget, nodeCount = NodeCount };
         if (!isIgnoreHint) node.TraceHint(result.carHints);
         hintResultAction(result);
         yield return null;
@@ -150,7 +150,7 @@ public sealed class PHintLogic
 
         HintResult copied = new();
         var logic = new PHintLogic(map, cars) { PruneRepeats = settings.PruneRepeats, GoalCarId = settings.GoalCarId, MaxNodes = settings.MaxNodes };
-        var routine = logic.GetCtaCountAndHint(r => copied = new HintResult { carHints = [.. r.carHints], outOfBudget = r.outOfBudget }, isIgnoreHint);
+        var routine = logic.GetCtaCountAndHint(r => copied = new HintResult { carHints = [.. r.carHints], outOfBudget = r.outOfBudget, nodeCount = r.nodeCount }, isIgnoreHint);
         while (routine.MoveNext()) yield return routine.Current;
         hintResult(copied);
         yield return null;

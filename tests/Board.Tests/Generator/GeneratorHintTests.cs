@@ -56,18 +56,10 @@ public class GeneratorHintTests
     [Fact]
     public void ABoardWithoutCarsIsSolvedWithNoMoves()
     {
-        var record = new ClassicLevelRandomize
-        {
-            LevelRange = new IntVector2(0, 100),
-            WidthRange = new IntVector2(6, 7),
-            HeightRange = new IntVector2(6, 7),
-            MaxCar = 0,
-        };
-        var logic = BoardSnapshot.Generate(EGameMode.Classic, 3,
-            new PRandomizeConfigurations { LevelClassicDesign = new LevelClassicDesign { DefaultClassicRandomize = record } });
-        Assert.Empty(logic.GetCtaCountAndHint(out bool success, out int count, false));
-        Assert.True(success);
-        Assert.Equal(0, count);
+        var map = new PMap(6, 6);
+        var hint = PGameLogic.RunHint(map, []);
+        Assert.Empty(hint);
+        Assert.True(PGameLogic.IsSolution(hint, 0));
     }
 
     /// <summary>

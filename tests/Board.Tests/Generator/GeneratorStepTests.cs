@@ -75,15 +75,14 @@ public class GeneratorStepTests
     [Fact]
     public void NoCarsWithoutCountOrSizes()
     {
-        var record = Plain(8, 8);
-        record.MaxCar = 0;
-        var logic = Classic(record);
+        // Such a design is refused before generation (it would give an empty lot); the car step itself places nothing.
+        var logic = new PGameLogic(ObstacleFootprintTable.Default, new PRandomizeConfigurations());
+        logic.InitGame(new PMap(8, 8), new Level());
+        logic.RandomCar(0, [ECarSize.Short]);
         Assert.Empty(logic.GetCars());
         Assert.Empty(logic.Map.GetHumanExcludePoints());
-
-        record.MaxCar = 5;
-        record.CarSizes = [];
-        Assert.Empty(Classic(record).GetCars());
+        logic.RandomCar(5, []);
+        Assert.Empty(logic.GetCars());
     }
 
     [Fact]
@@ -141,12 +140,28 @@ public class GeneratorStepTests
     }
 
     [Fact]
-    public void AValidConfiguredDesignIsUsed()
+    public void AValidConfiguredDesignIsUsedAndOneWithoutCarsIsNot()
     {
-        using var services = FakeServices.Use(s => s.Classic = new LevelClassicDesign { DefaultClassicRandomize = Plain(7, 9) });
-        var logic = new PGameLogic(ObstacleFootprintTable.Default, BuiltInDesigns.CreateConfigurations());
-        logic.InitGame(new PMap(), 20, EGameMode.Classic);
-        Assert.Equal((7, 9), (logic.Map.Width, logic.Map.Height));
+        var record = Plain(7, 9);
+        record.MaxCar = 3;
+        using (FakeServices.Use(s => s.Classic = new LevelClassicDesign { DefaultClassicRandomize = record }))
+        {
+            var logic = new PGameLogic(ObstacleFootprintTable.Default, BuiltInDesigns.CreateConfigurations());
+            logic.InitGame(new PMap(), 20, EGameMode.Classic);
+            Assert.Equal((7, 9), (logic.Map.Width, logic.Map.Height));
+        }
+
+        // Without cars every board would be an empty lot that never ends: the generator's own design plays.
+        var empty = Plain(7, 9);
+        using (FakeServices.Use(s => s.Classic = new LevelClassicDesign { DefaultClassicRandomize = empty }))
+        {
+            var logic = new PGameLogic(ObstacleFootprintTable.Default, BuiltInDesigns.CreateConfigurations());
+            logic.InitGame(new PMap(), 20, EGameMode.Classic);
+            Assert.NotEqual((7, 9), (logic.Map.Width, logic.Map.Height));
+            Assert.NotEmpty(logic.GetCars());
+        }
+        Assert.False(DesignValidator.HasCars(new LevelClassicDesign { DefaultClassicRandomize = empty }, out var error));
+        Assert.Equal("default record: no cars: car count 0", error);
     }
 
     [Fact]

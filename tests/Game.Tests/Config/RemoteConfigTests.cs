@@ -1,4 +1,5 @@
 using Valet.Core;
+using Valet.Engine;
 using Valet.Game.Tests.Save;
 using Valet.Services;
 
@@ -134,6 +135,24 @@ public class RemoteConfigTests : RemoteConfigTestBase
         var a = RemoteConfig.GetValue<Valet.Core.Range>(RemoteDefines.COIN_REWARD);
         Assert.Same(a, RemoteConfig.GetValue<Valet.Core.Range>(RemoteDefines.COIN_REWARD));
         Assert.Equal(5, a!.From);
+    }
+
+    [Theory]
+    [InlineData("NormalLevel", "{\"Version\":1,\"DefaultClassicRandomize\":{\"WidthRange\":{\"x\":6,\"y\":7},\"HeightRange\":{\"x\":6,\"y\":7},\"MaxCar\":0,\"CarSizes\":[0]}}")]
+    [InlineData("NormalLevel", "{\"Version\":1,\"DefaultClassicRandomize\":{\"WidthRange\":{\"x\":6,\"y\":7},\"HeightRange\":{\"x\":6,\"y\":7},\"MaxCar\":5,\"CarSizes\":[]}}")]
+    [InlineData("BossLevel", "{\"Version\":1,\"DefaultBossRandomize\":{\"WidthRange\":{\"x\":6,\"y\":7},\"HeightRange\":{\"x\":6,\"y\":7},\"MaxCar\":0,\"CarSizes\":[0]}}")]
+    public void A_remote_design_whose_boards_hold_no_cars_gives_the_tables_design(string key, string design)
+    {
+        Ready("{\"" + key + "\":" + design + "}");
+        object? used = key == "NormalLevel" ? GameConfig.GetLevelClassicDesign() : GameConfig.GetLevelBossDesign();
+        object? table = key == "NormalLevel"
+            ? RemoteConfig.GetValueDefault<Valet.Board.LevelClassicDesign>(RemoteDefines.NORMAL_LEVEL)
+            : RemoteConfig.GetValueDefault<Valet.Board.LevelBossDesign>(RemoteDefines.BOSS_LEVEL);
+        Assert.NotNull(table);
+        Assert.Same(table, used);
+        _ = GameConfig.GetLevelClassicDesign();
+        _ = GameConfig.GetLevelBossDesign();
+        Assert.Single(Debug.Sink.Lines, l => l.Contains($"{key} refused", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -58,6 +58,76 @@ public sealed class LevelPackTests : LevelTestBase
         Assert.Single(Directory.GetFiles(Path.Combine(DataDir, AssetBundleManager.CacheFolder)));
     }
 
+    /// <summary>A lot with nothing on it.</summary>
+    private const string EmptyLot = """
+        ......
+        ......
+        ......
+        ......
+        """;
+
+    /// <summary>Fenced above and below: the car can slide but never leave.</summary>
+    private const string BoxedIn = """
+        .##.
+        .AA.
+        .aa.
+        .aa.
+        ....
+        .##.
+        """;
+
+    /// <summary>Two cars in one lane between fences, each in the other's way for good.</summary>
+    private const string Deadlock = """
+        #AaabbB#
+        #AaabbB#
+        ........
+        ........
+        """;
+
+    [Fact]
+    public void Pack_entries_with_nothing_to_play_or_that_cannot_be_cleared_give_way_to_the_built_in_levels()
+    {
+        var catalogue = LevelDatabase.Classic!;
+        var good = LevelPictures.Manual.Take(2).Select((p, i) => LevelPicture.Read(p, catalogue, moves: PackMark + i)).ToArray();
+        Valet.Level.Level[] entries = [good[0], LevelPicture.Read(EmptyLot, catalogue), LevelPicture.Read(BoxedIn, catalogue), LevelPicture.Read(Deadlock, catalogue), good[1]];
+        var pack = Json.Serialize(new LevelManualDatabase { levelData = entries.Select((l, i) => new FixedLevelData { level = i, levelData = l }).ToArray() });
+        using var server = new PackServer(pack);
+        Packs.CheckDownloadBundle(server.Url(), 1);
+        Assert.True(StepUntil(() => LevelBundleManager.UrlBackup == server.Url()));
+
+        var builtIn = LevelClassicSystem.Ins!.LevelManualFixed!;
+        var system = LevelClassicSystem.Ins!;
+        Assert.Equal(5, Packs.GetLevelManual()!.GetLength());
+        Assert.Equal(PackMark, system.GetLevel(4)!.moves);
+        for (int i = 1; i <= 3; i++) Assert.Same(builtIn.GetLevel(i), system.GetLevel(4 + i));
+        Assert.Equal(PackMark + 1, system.GetLevel(8)!.moves);
+
+        var refusals = Debug.Sink.Lines.Where(l => l.Contains("Level pack entry", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, refusals.Count);
+        Assert.Contains("entry 1 refused (no cars to play)", refusals[0]);
+        Assert.Contains("entry 2 refused (stuck with 1 cars)", refusals[1]);
+        Assert.Contains("entry 3 refused (stuck with 2 cars)", refusals[2]);
+    }
+
+    [Fact]
+    public void Without_a_built_in_level_at_its_place_a_refused_entry_is_left_out_and_a_pack_of_nothing_is_refused()
+    {
+        var catalogue = LevelDatabase.Classic!;
+        var good = LevelPicture.Read(LevelPictures.Manual[0], catalogue, moves: PackMark);
+        var list = new LevelManualDatabase
+        {
+            levelData = new[] { LevelPicture.Read(Deadlock, catalogue), good, LevelPicture.Read(EmptyLot, catalogue) }
+                .Select((l, i) => new FixedLevelData { level = i, levelData = l }).ToArray(),
+        };
+        Assert.True(list.Validate(catalogue, out var error), error);
+        Assert.Same(good, list.GetLevel(0));
+        Assert.Equal(1, list.GetLength());
+
+        var nothing = new LevelManualDatabase { levelData = [new FixedLevelData { levelData = LevelPicture.Read(BoxedIn, catalogue) }] };
+        Assert.False(nothing.Validate(catalogue, out error));
+        Assert.Equal("no level can be played", error);
+    }
+
     [Fact]
     public void A_server_that_never_answers_fails_after_the_time_out()
     {

@@ -161,8 +161,16 @@ public sealed class FirebaseRemoteConfigManager : Component
         if (_dataCache.TryGetValue(key, out var cached)) return (T?)cached;
         try
         {
-            var record = ConfigJson.Parse<T>(GetString(key));
-            if (record == null) return GetValueDefault<T>(key);
+            var text = GetString(key);
+            var record = ConfigJson.Parse<T>(text);
+            if (record == null)
+            {
+                // A refused value (a design without cars, say) gives the table's, logged once a fetch.
+                var fallback = GetValueDefault<T>(key);
+                if (!string.IsNullOrWhiteSpace(text)) Debug.LogWarning($"[remote config] {key} refused; the default table's value is used");
+                if (fallback != null) _dataCache[key] = fallback;
+                return fallback;
+            }
             _dataCache[key] = record;
             return record;
         }

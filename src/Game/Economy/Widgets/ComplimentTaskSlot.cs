@@ -82,6 +82,19 @@ public class ComplimentTaskSlot : Component
 
     protected override void OnCreate()
     {
+        HookButtons();
+        EventDispatch.AddEvent(this, _ => UpdateUITaskProgress(0f), Defines.Events.UpdateComplimentTaskProgress);
+    }
+
+    // A slot built in code gets its buttons after it was created: they are hooked before its first frame.
+    protected override void OnBegin() => HookButtons();
+
+    private bool _buttonsHooked;
+
+    private void HookButtons()
+    {
+        if (_buttonsHooked || (_skipButton == null && _getNewButton == null)) return;
+        _buttonsHooked = true;
         _skipButton?.OnClick.AddListener(HandleClickSkipButton);
         _getNewButton?.OnClick.AddListener(HandleClickGetNewButton);
         if (_fillCheckButton != null)
@@ -89,7 +102,6 @@ public class ComplimentTaskSlot : Component
             _fillCheckButton.OnClick.AddListener(CheatFinishTask);
             _fillCheckButton.GameObject.SetActive(false);
         }
-        EventDispatch.AddEvent(this, _ => UpdateUITaskProgress(0f), Defines.Events.UpdateComplimentTaskProgress);
     }
 
     protected override void OnActivate()

@@ -41,22 +41,22 @@ public static class EffectArt
 
     /// <summary>
     /// Sandy dust thrown back the way the blow came: the system's forward is turned to the hit angle by
-    /// the obstacle, and its rest turn (raised 35 degrees) keeps the spray off the ground.
+    /// the obstacle, and its rest turn (raised 60 degrees) lifts the spray over the car that hit.
     /// </summary>
     public static ParticleSystem ObstacleDust(Transform parent)
     {
-        var ps = Child(parent, DustName, new Vector3(-35f, 0f, 0f));
-        ps.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        var ps = Child(parent, DustName, new Vector3(-60f, 0f, 0f));
+        ps.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         ps.Duration = 0.6f;
-        ps.Bursts = [new ParticleBurst(0f, 12)];
-        ps.StartLifetime = new FloatRange(0.45f, 0.8f);
-        ps.StartSpeed = new FloatRange(1.2f, 2.4f);
-        ps.StartSize = new FloatRange(0.28f, 0.5f);
+        ps.Bursts = [new ParticleBurst(0f, 16)];
+        ps.StartLifetime = new FloatRange(0.55f, 0.9f);
+        ps.StartSpeed = new FloatRange(1.8f, 3.2f);
+        ps.StartSize = new FloatRange(0.4f, 0.7f);
         ps.ConeAngle = 40f;
         ps.ShapeRadius = 0.2f;
-        ps.Drag = 3f;
-        ps.Gravity = new Vector3(0f, -0.8f, 0f);
-        ps.StartColor = new Color(0.88f, 0.8f, 0.66f, 0.9f);
+        ps.Drag = 2.5f;
+        ps.Gravity = new Vector3(0f, -0.5f, 0f);
+        ps.StartColor = new Color(0.97f, 0.93f, 0.84f, 1f);
         ps.SizeOverLife = new FloatCurve((0f, 0.5f), (1f, 1.5f));
         ps.ColorOverLife = ColorGradient.FadeOut(Color.White);
         ps.MaxParticles = 24;

@@ -339,7 +339,24 @@ public sealed partial class GameController : Component
 
     public void PlayHandHint() => RestartHint();
 
-    public void Init() => RestartHint();
+    /// <summary>Every level start, once its cars stand. A board without a car has nothing to wait for: it counts as won.</summary>
+    public void Init()
+    {
+        if (LevelObjectsSpawner.IsMovablesEmpty && !WinStage)
+        {
+            WinEmptyBoard();
+            return;
+        }
+        RestartHint();
+    }
+
+    /// <summary>The exit scanner's win, for a board no car will ever leave because there is none.</summary>
+    private static void WinEmptyBoard()
+    {
+        Debug.LogWarning($"[GameController] level {CurrentLevelId} of {GameMode} has no car on its board; counted as won");
+        LevelFlowServices.FinishLevel();
+        LevelController.FinishLevel();
+    }
 
     public void CheckHintAfterCarMoveOut(MovableController car, bool isMovingBackwards) => RestartHint();
 

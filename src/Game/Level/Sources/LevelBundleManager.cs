@@ -94,7 +94,8 @@ public sealed class LevelBundleManager : SingletonPersistentAutoCreate<LevelBund
         var names = bundle.GetAllAssetNames();
         var list = names.Length == 0 ? null : bundle.LoadAsset<LevelManualDatabase>(names[0]);
         string error = "not a level list";
-        if (list != null && LevelDatabase.Classic is { } catalogue && list.Validate(catalogue, out error))
+        // An entry refused alone gives way to the built-in list's level at its place.
+        if (list != null && LevelDatabase.Classic is { } catalogue && list.Validate(catalogue, out error, LevelClassicSystem.Ins?.LevelManualFixed))
         {
             _bundleLevelManual = bundle;
             return list;

@@ -1,3 +1,5 @@
+using Valet.Engine;
+
 namespace Valet.Level;
 
 /// <summary>A hand-made level list, in play order.</summary>
@@ -27,10 +29,21 @@ public class LevelManualDatabase
     }
 
     /// <summary>
-    /// The list as the game may play it: at least one level, each valid against the catalogue
-    /// (see <see cref="LevelValidator"/>). Links the levels on the way.
+    /// Search states the play check of one list may take over all its levels: a real pack clears in a
+    /// few states a level, so only a list built to keep the check busy runs out, and its remaining
+    /// entries then pass only when they clear without a slide. About half a second at worst.
     /// </summary>
-    public bool Validate(LevelDatabase catalogue, out string error)
+    public const int MaxCheckNodesPerList = 500_000;
+
+    /// <summary>
+    /// The list as the game may play it: at least one level, each valid against the catalogue
+    /// (see <see cref="LevelValidator"/>); a broken entry refuses the whole list. Links the levels on
+    /// the way. Then each entry is played with the hint (<see cref="LevelPlayCheck"/>): an entry with
+    /// nothing to play, or one the hint cannot clear, is refused alone with a logged reason, and the
+    /// <paramref name="stand"/> list's level at the same place plays instead (without one the entry is
+    /// left out). False when no level is left.
+    /// </summary>
+    public bool Validate(LevelDatabase catalogue, out string error, LevelManualDatabase? stand = null)
     {
         if (levelData == null || levelData.Length == 0)
         {
@@ -55,6 +68,36 @@ public class LevelManualDatabase
                 return false;
             }
         }
+
+        stand?.Link(catalogue);
+        var kept = new List<FixedLevelData>(levelData.Length);
+        int budget = MaxCheckNodesPerList;
+        for (int i = 0; i < levelData.Length; i++)
+        {
+            var entry = levelData[i];
+            var check = LevelPlayCheck.Clear(entry.levelData!, Math.Min(LevelPlayCheck.MaxNodesPerLevel, budget));
+            budget = Math.Max(0, budget - check.Nodes);
+            if (check.Cleared)
+            {
+                kept.Add(entry);
+                continue;
+            }
+            if (stand?.GetLevel(i) is { } instead)
+            {
+                kept.Add(new FixedLevelData { level = entry.level, levelData = instead });
+                Debug.LogWarning($"[LevelBundle] Level pack entry {i} refused ({check.Failure}); the built-in level {i} plays in its place");
+            }
+            else
+            {
+                Debug.LogWarning($"[LevelBundle] Level pack entry {i} refused ({check.Failure}); left out");
+            }
+        }
+        if (kept.Count == 0)
+        {
+            error = "no level can be played";
+            return false;
+        }
+        levelData = [.. kept];
         error = "";
         return true;
     }

@@ -74,6 +74,41 @@ public sealed class WinTests : WinLoseTestBase
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_board_without_a_car_counts_as_won_instead_of_waiting_for_ever(bool atTheOpening)
+    {
+        if (!atTheOpening) PlayLevel(3);
+        // A copy of the catalogue with level 3 an empty lot: the loaded one is cached for the run.
+        var shipped = GameController.levelDatabase;
+        var levels = shipped.levels.ToArray();
+        levels[3] = new Valet.Level.Level { size = new Valet.Board.IntVector2(6, 6) };
+        GameController.levelDatabase = new LevelDatabase
+        {
+            obstacles = shipped.obstacles,
+            movableObjects = shipped.movableObjects,
+            mainMovableObject = shipped.mainMovableObject,
+            levels = levels,
+        };
+
+        if (atTheOpening)
+        {
+            PlayLevel(3);
+        }
+        else
+        {
+            // The replay lays the level out again, and finds nothing on it.
+            Assert.False(GameController.WinStage);
+            GameController.ReplayLevel();
+            Assert.False(GameController.WinStage);
+        }
+        Assert.True(StepUntil(() => GameController.WinStage, 5f) >= 0);
+        Assert.Equal(4, Profile.CurrentlevelClassic);
+        Assert.Equal(1, WinShown);
+        Assert.Single(Debug.Sink.Lines, l => l.Contains("has no car on its board; counted as won", StringComparison.Ordinal));
+    }
+
     public static TheoryData<EGameMode, int, string> OtherModes => new()
     {
         { EGameMode.Boss, 50, "boss_claim" },
