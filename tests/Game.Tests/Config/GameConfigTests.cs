@@ -64,6 +64,19 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
+    // Not valid (a first level or rate that is not positive): the table's rule {9, 10} holds instead.
+    [InlineData(20, 0, 30, false)]
+    [InlineData(20, -1, 21, false)]
+    [InlineData(0, 10, 10, false)]
+    [InlineData(20, 0, 19, true)]
+    [InlineData(-4, -1, 29, true)]
+    public void AnInvalidBossRuleUsesTheTablesRule(int first, int rate, int level, bool expected)
+    {
+        Ready("{\"BossLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":" + first + ",\"RepeatRate\":" + rate + "}}");
+        Assert.Equal(expected, GameConfig.IsShowBossMode(level));
+    }
+
+    [Theory]
     [InlineData(true, 20, 0, 20, true)]
     [InlineData(true, 20, 0, 30, false)]
     [InlineData(true, 20, -1, 21, true)]
