@@ -35,6 +35,8 @@ public static class Program
         int rounds = IntArg(args, "--rounds", 3);
         bool window = !args.Contains("--no-window");
         Application.LogEnabled = false;
+        // These benches time the drawing itself, so every frame is drawn.
+        EngineLoop.RedrawEveryFrame = true;
         var dataDir = Path.Combine(Path.GetTempPath(), "valet-level-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Application.PersistentDataPath = dataDir;
@@ -54,11 +56,16 @@ public static class Program
                                   $"{LevelObjectsSpawner.obstacles.Count} obstacles, {LevelObjectsSpawner.humans.Count} walkers; " +
                                   $"{scene.Count} mesh renderers, window {size[0]}x{size[1]}");
                 double engine = double.MaxValue, plain = double.MaxValue;
+                // The plain drawing has no shadow pass, so the engine draws without one here too.
+                var sun = Valet.Engine.Object.FindObjectsOfType<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+                bool sunShadows = sun?.Shadows ?? false;
+                if (sun != null) sun.Shadows = false;
                 for (int r = 0; r < rounds; r++)
                 {
                     engine = Math.Min(engine, EngineRun(loop, frames));
                     plain = Math.Min(plain, PlainRun(scene, frames));
                 }
+                if (sun != null) sun.Shadows = sunShadows;
                 Console.WriteLine($"mean frame time over {frames} frames, best of {rounds} alternating rounds");
                 Console.WriteLine($"  level in the engine : {engine:0.000} ms");
                 Console.WriteLine($"  plain raylib drawing: {plain:0.000} ms");

@@ -24,6 +24,8 @@ public static class GameSceneBuilder
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f, 1f);
         light.Intensity = 0.7f;
+        // Soft shadows ground the cars and props on the board.
+        light.Shadows = true;
 
         var sceneGo = new GameObject("SceneGame");
         var sceneGame = sceneGo.AddComponent<SceneGame>();

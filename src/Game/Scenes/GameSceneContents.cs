@@ -44,6 +44,7 @@ public static class GameSceneContents
         var neonLight = neon.AddComponent<Light>();
         neonLight.Color = new Color(0.55f, 0.6f, 1f, 1f);
         neonLight.Intensity = 0.6f;
+        neonLight.Shadows = true;
         var lights = new GameObject("LightManager").AddComponent<LightManager>();
         lights.Lights.Add(sun);
         lights.Lights.Add(neon);

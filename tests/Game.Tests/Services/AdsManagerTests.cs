@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Game.Tests.Save;
@@ -47,6 +48,40 @@ public class AdsManagerTests : ServicesTestBase
         Step();
         Assert.False(Card.IsShowing);
         Seconds(1.5f);
+        Interstitial();
+        Assert.True(Card.IsShowing);
+    }
+
+    [Fact]
+    public void TheCapRunsOnTheGameClockSoTimeAwayFromTheGameCounts()
+    {
+        ServiceLinks.GameClockSeconds = () => TimeUtils.TotalSecondsUnixTime;
+        double clock = TimeUtils.TotalSecondsUnixTime;
+        TimeUtils.TotalSecondsUnixTime = 1_000_000;
+        try
+        {
+            PlayOnTheGameClock();
+        }
+        finally
+        {
+            TimeUtils.TotalSecondsUnixTime = clock;
+        }
+    }
+
+    private void PlayOnTheGameClock()
+    {
+        StartAds();
+        Seconds(6);                                      // the test ads load
+        TimeUtils.TotalSecondsUnixTime += 41;            // past the first delay without a single frame of play
+        Interstitial();
+        Assert.True(Card.IsShowing);
+        Seconds(4);
+        Card.CloseButton.OnClick.Invoke();
+        Step();
+        Seconds(6);                                      // the next one loads
+
+        // The player leaves for a while: the time away counts towards the cap.
+        TimeUtils.TotalSecondsUnixTime += AdsManager.InterstitialShowingDelay + 1;
         Interstitial();
         Assert.True(Card.IsShowing);
     }

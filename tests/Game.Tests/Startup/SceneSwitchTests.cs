@@ -56,9 +56,18 @@ public sealed class SceneSwitchTests : StartupTestBase
             Assert.Equal(SceneGameManager.CloudOutLeftX, manager._clouds[0]!.AnchoredPosition.X);
             Assert.Equal(["move", "switch"], _events);
 
+            // The dialog canvas follows the camera of the scene on show.
+            var dialogs = Valet.UI.UIDialogController.Instance!;
+            Assert.Same(manager.SceneCity.MainCamera, dialogs.WorldCamera);
+
+            // A popup queued while in the city shows on the way back.
+            var queued = dialogs.AddToStack<Valet.UI.MessageDialog>()!;
             _events.Clear();
             Switch(manager, host, SceneGameManager.SceneEnum.Main);
             Assert.True(manager.IsInMainScene());
+            Assert.Same(main.MainCamera, dialogs.WorldCamera);
+            Assert.True(dialogs.IsEmptyStack());
+            Assert.True(queued.GameObject.ActiveSelf);
             Assert.True(main.MainCamera.Enabled);
             Assert.False(manager.SceneCity!.MainCamera!.Enabled);
             Assert.Equal(100f, RenderSettings.ShadowDistance);

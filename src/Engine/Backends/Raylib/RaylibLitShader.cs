@@ -4,7 +4,8 @@ namespace Valet.Engine.Backends.Raylib;
 
 /// <summary>
 /// The one lit shader: Lambert from a directional light (wrapped a little so shade stays soft), a
-/// sky-to-ground ambient term, a faint highlight for a plastic-toy sheen, emissive, unlit and linear fog.
+/// sky-to-ground ambient term, a faint highlight for a plastic-toy sheen, emissive, unlit and linear fog;
+/// with a shadow map bound, the light's share is dimmed where the map sees a caster in front (3 x 3 taps).
 /// </summary>
 public static class RaylibLitShader
 {
@@ -51,8 +52,28 @@ public static class RaylibLitShader
         uniform vec4 surface;       // rgb emissive, a > 0.5 unlit
         uniform vec3 fogColor;
         uniform vec2 fogRange;      // start, end; end <= start turns fog off
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;       // world to the shadow map's clip space
+        uniform vec4 shadowParams;  // strength (0 turns shadows off), one texel in uv, normal offset, depth bias
+        uniform vec2 shadowFade;    // camera distances where shadows start fading and are gone
 
         out vec4 finalColor;
+
+        float Shadow(vec3 n, vec3 l)
+        {
+            // Pushing the lookup out along the normal keeps a surface from shadowing itself.
+            float slope = 1.0 - max(dot(n, l), 0.0);
+            vec4 lp = lightVP * vec4(fragPosition + n * shadowParams.z * (0.5 + slope), 1.0);
+            vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - shadowParams.w * (1.0 + 2.0 * slope);
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    lit += depth <= texture(shadowMap, c.xy + vec2(x, y) * shadowParams.y).r ? 1.0 : 0.0;
+            float fade = clamp((distance(viewPos, fragPosition) - shadowFade.x) / max(shadowFade.y - shadowFade.x, 1e-3), 0.0, 1.0);
+            return 1.0 - shadowParams.x * (1.0 - lit / 9.0) * (1.0 - fade);
+        }
 
         void main()
         {
@@ -68,7 +89,8 @@ public static class RaylibLitShader
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(v + l);
                 float glint = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0, dot(n, l));
-                rgb = base.rgb * (ambient + lightColor * wrap) + lightColor * glint;
+                float shadow = shadowParams.x > 0.0 ? Shadow(n, l) : 1.0;
+                rgb = base.rgb * (ambient + lightColor * wrap * shadow) + lightColor * glint * shadow;
             }
             rgb += surface.rgb;
             if (fogRange.y > fogRange.x)

@@ -19,6 +19,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
+    private readonly int _locLightVP, _locShadowParams, _locShadowFade;
+    private readonly RaylibShadowMap _shadowMap = new();
     private readonly List<GpuMesh> _uploaded = new();
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Texture2D _white;
@@ -48,6 +50,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _locSurface = RL.GetShaderLocation(_shader, "surface");
         _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
         _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
+        _locLightVP = RL.GetShaderLocation(_shader, "lightVP");
+        _locShadowParams = RL.GetShaderLocation(_shader, "shadowParams");
+        _locShadowFade = RL.GetShaderLocation(_shader, "shadowFade");
+        // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
+        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(_shader, "shadowMap");
         _surface = new Vector4(-1f);
     }
 
@@ -66,12 +73,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         // Nothing would wipe last frame's pixels otherwise.
         if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float aspect = Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight);
-        bool bloom = false;
+        bool bloom = false, shadows = false;
         for (int i = 0; i < count; i++)
         {
             var camera = _cameras[i];
             _cameras[i] = null!;
-            DrawCamera(camera, aspect);
+            shadows |= DrawShadowMap(camera, aspect, out var shadowFit);
+            DrawCamera(camera, aspect, shadowFit);
             if (camera.Bloom)
             {
                 bloom = true;
@@ -80,6 +88,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // The glow targets are a few screens' worth of memory; a camera switching bloom on makes them again.
         if (!bloom) _bloom.ReleaseTargets();
+        if (!shadows) _shadowMap.Release();
     }
 
     /// <summary>Whether the bloom targets are held (for the benchmark).</summary>
@@ -105,7 +114,43 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return n;
     }
 
-    private void DrawCamera(Camera camera, float aspect)
+    /// <summary>
+    /// Draws the casters' depth as the main light sees them, when it asks for shadows and the camera sees lit
+    /// surfaces; <paramref name="fit"/> then says where the map looks.
+    /// </summary>
+    private bool DrawShadowMap(Camera camera, float aspect, out ShadowFit.Result? fit)
+    {
+        fit = null;
+        var light = Light.Main;
+        if (light is null || !light.Shadows || light.ShadowStrength <= 0f || light.Intensity <= 0f) return false;
+        var renderers = RenderRegistry.Renderers;
+        if (!ShadowFit.TryFit(camera, light.Direction, RenderSettings.ShadowDistance, renderers, aspect, RaylibShadowMap.Size, out var result))
+            return false;
+        if (!_shadowMap.Begin()) return false;
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(result.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(result.View));
+        Rlgl.EnableDepthTest();
+        // Both faces: open shapes (signs, planes) cast too; the lit shader's offsets keep surfaces from shadowing themselves.
+        Rlgl.DisableBackfaceCulling();
+        var material = _shadowMap.Material;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (!r.CastShadows || mesh is null || r.Material is null || mesh.VertexCount == 0 || !r.IsActiveAndEnabled) continue;
+            var gpu = Upload(mesh);
+            if (gpu is null) continue;
+            RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _shadowMap.End();
+        fit = result;
+        return true;
+    }
+
+    private void DrawCamera(Camera camera, float aspect, ShadowFit.Result? shadowFit)
     {
         switch (camera.ClearFlags)
         {
@@ -131,7 +176,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         // The view mirrors z (left-handed world), which flips the screen winding of every triangle.
         Rlgl.SetCullFace(CullFront);
 
-        SetFrameUniforms(camera);
+        SetFrameUniforms(camera, shadowFit);
         var renderers = RenderRegistry.Renderers;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -154,7 +199,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void SetFrameUniforms(Camera camera)
+    private void SetFrameUniforms(Camera camera, ShadowFit.Result? shadowFit)
     {
         var light = Light.Main;
         var dir = light is null ? new Vector3(0f, -1f, 0f) : light.Direction;
@@ -171,6 +216,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        if (shadowFit is { } fit && light is not null)
+        {
+            RL.SetShaderValueMatrix(_shader, _locLightVP, Matrix4x4.Transpose(fit.ViewProjection));
+            var depth = fit.DepthRange > 1e-4f ? fit.Texel / fit.DepthRange : 0f;
+            RL.SetShaderValue(_shader, _locShadowParams,
+                new Vector4(light.ShadowStrength, 1f / RaylibShadowMap.Size, fit.Texel * 1.5f, depth * 0.5f), ShaderUniformDataType.Vec4);
+            float distance = RenderSettings.ShadowDistance;
+            RL.SetShaderValue(_shader, _locShadowFade, new Vector2(distance * 0.9f, distance), ShaderUniformDataType.Vec2);
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Depth;
+        }
+        else
+        {
+            RL.SetShaderValue(_shader, _locShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        }
         _surface = new Vector4(-1f);
     }
 
@@ -325,6 +385,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _textures.Clear();
         _effects.Dispose();
         _bloom.Dispose();
+        _shadowMap.Dispose();
         RL.UnloadShader(_shader);
         RL.MemFree(_material.Maps);
     }

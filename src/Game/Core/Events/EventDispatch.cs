@@ -38,8 +38,12 @@ public sealed class EventDispatch : SingletonMono<EventDispatch>
     public static void AddEvent(object owner, MethodInfo method, params string[] names) =>
         Ins?.Add(owner, null, method, names);
 
-    /// <summary>Removes every listener of this very owner (by identity) from every event.</summary>
-    public static void UnRegister(object owner) => Ins?.Remove(owner);
+    /// <summary>Removes every listener of this very owner (by identity) from every event. At quit the bus
+    /// goes with everything else, so listeners leaving then have nothing to tell it.</summary>
+    public static void UnRegister(object owner)
+    {
+        if (!Application.IsQuitting) Ins?.Remove(owner);
+    }
 
     /// <summary>The same as <see cref="UnRegister"/>, for callback owners given as their scene object.</summary>
     public static void RemoveEvent(GameObject owner) => Ins?.Remove(owner);

@@ -29,11 +29,12 @@ public class LevelManualDatabase
     }
 
     /// <summary>
-    /// Search states the play check of one list may take over all its levels: a real pack clears in a
-    /// few states a level, so only a list built to keep the check busy runs out, and its remaining
-    /// entries then pass only when they clear without a slide. About half a second at worst.
+    /// Search states the play check of one list may take over all its levels. A hand-made level clears
+    /// in one state a hint, one that needs two slides in about 70, so only a list built to keep the
+    /// check busy runs out; its remaining entries then pass only when they clear without a slide.
+    /// A full list of the hardest kind takes about 0.3 s at worst, a shipped-size list a few ms.
     /// </summary>
-    public const int MaxCheckNodesPerList = 500_000;
+    public const int MaxCheckNodesPerList = 200_000;
 
     /// <summary>
     /// The list as the game may play it: at least one level, each valid against the catalogue

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Valet.Engine.Backends.Raylib;
+
+/// <summary>
+/// The depth target the main light's shadow map is drawn into, with the depth-only material casters are drawn
+/// with. Made the first time a light asks for shadows and let go when none does.
+/// </summary>
+internal sealed unsafe class RaylibShadowMap : IDisposable
+{
+    public const int Size = 1024;
+
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private bool _shaderLoaded;
+    private RenderTexture2D _target;
+    private bool _failed;
+
+    public bool HasTarget => _target.Id != 0;
+
+    /// <summary>The depth texture to sample (valid while <see cref="HasTarget"/>).</summary>
+    public Texture2D Depth => _target.Depth;
+
+    /// <summary>The material that draws a mesh's depth only.</summary>
+    public Raylib_cs.Material Material => _material;
+
+    /// <summary>Binds the target for drawing (like a render texture); false when it cannot be made.</summary>
+    public bool Begin()
+    {
+        if (!Ensure()) return false;
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        return true;
+    }
+
+    public void End() => RL.EndTextureMode();
+
+    private bool Ensure()
+    {
+        if (!_shaderLoaded)
+        {
+            _shaderLoaded = true;
+            _shader = RaylibPostShaders.Load(RaylibPostShaders.DepthVertex, RaylibPostShaders.DepthFragment);
+            _material = RL.LoadMaterialDefault();
+            _material.Shader = _shader;
+        }
+        if (_target.Id != 0) return true;
+        if (_failed) return false;
+
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.EnableFramebuffer(fbo);
+        // A small colour buffer keeps the framebuffer complete on drivers that refuse depth-only ones.
+        uint color = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayscale, 1);
+        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        _target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+        };
+        if (complete) return true;
+        Debug.LogWarning("The shadow map's framebuffer could not be made; shadows are off.");
+        _failed = true;
+        Release();
+        return false;
+    }
+
+    public void Release()
+    {
+        if (_target.Id == 0) return;
+        // Unloads the framebuffer with its colour and depth textures.
+        RL.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        if (!_shaderLoaded) return;
+        _shaderLoaded = false;
+        RL.UnloadShader(_shader);
+        RL.MemFree(_material.Maps);
+    }
+}

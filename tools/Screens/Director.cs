@@ -1,0 +1,289 @@
+using System.Numerics;
+using Valet.Board;
+using Valet.Core;
+using Valet.Engine;
+using Valet.Engine.Physics;
+using Valet.Engine.UI;
+using Valet.Level;
+using Valet.Services.Ads;
+using Valet.Scenes;
+using Valet.UI;
+using Object = Valet.Engine.Object;
+using Physics = Valet.Engine.Physics.Physics;
+
+namespace Valet.Screens;
+
+/// <summary>
+/// Plays the game as a player would, on a steady 60 frames a second, with drags on the cars and
+/// presses on the buttons, and saves the window at the moments docs/screens/README.md lists.
+/// </summary>
+internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string output)
+{
+    public static readonly string[] Sequences = ["tutorial", "losses"];
+
+    /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
+    private const int WalkerLevel = 15;
+
+    private const float Frame = 1f / 60f;
+
+    public List<string> Taken { get; } = new();
+
+    /// <summary>Before start-up: where the profile begins.</summary>
+    public void Prepare(string sequence)
+    {
+        if (sequence != "losses") return;
+        UserProfileData.Ins.CurrentlevelClassic = WalkerLevel;
+        UserProfileData.Ins.Save();
+    }
+
+    public void Run(string sequence)
+    {
+        Until(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null, 60f, "the game never opened");
+        if (sequence == "tutorial") Tutorial();
+        else Losses();
+    }
+
+    // ---- The first two levels ----
+
+    private void Tutorial()
+    {
+        HandShown(() => TutorialController.TutorialHandOb, "level 1's tutorial");
+        Shot("tutorial_hand");
+        FollowTutorialStep();
+        HandShown(() => TutorialController.TutorialHandOb, "level 1's second step");
+        Shot("tutorial_step2");
+        FollowTutorialStep();
+        var win = WinShown();
+        Shot("win_dialog");
+
+        ClickWhenShown(() => win.continueButton, "continue");
+        Until(() => UIDialogController.Instance?.IsShowed<WinDialog>() != true && LevelObjectsSpawner.IsSpawningCar
+            && LevelObjectsSpawner.movables.Count(c => !c.IsNull() && c.GameObject.ActiveInHierarchy) > 0, 10f, "the next level never came");
+        Seconds(0.15f);
+        Shot("next_level_spawn");
+        Until(() => TutorialController.Active, 20f, "level 2 has no tutorial");
+        HandShown(() => TutorialController.TutorialHandOb, "level 2's tutorial");
+        Shot("next_level");
+        FollowTutorialStep();
+        HandShown(() => TutorialController.TutorialHandOb, "level 2's second step");
+        Shot("level2_step2");
+        FollowTutorialStep();
+        WinShown();
+        Shot("level2_win");
+    }
+
+    private void FollowTutorialStep()
+    {
+        var step = TutorialController.stepCurr?.Value ?? throw new InvalidOperationException("no tutorial step");
+        var car = step.movable ?? throw new InvalidOperationException("a step without its car");
+        var way = step.direction switch
+        {
+            TutorialInfo.SwipeDirection.Left => -Vector3.UnitX,
+            TutorialInfo.SwipeDirection.Right => Vector3.UnitX,
+            TutorialInfo.SwipeDirection.Top => Vector3.UnitZ,
+            _ => -Vector3.UnitZ,
+        };
+        Drag(car, way);
+    }
+
+    // ---- A walker hit, a revive, the moves running out and a hint ----
+
+    private void Losses()
+    {
+        Until(Ready, 20f, "level " + (WalkerLevel + 1) + " never took input");
+        Seconds(1f);
+        var (car, way) = FindMove(WalkerNext, 30f, "no car ever faced the walker");
+        Drag(car, way);
+        var fail = FailShown();
+        Shot("fail_dialog");
+
+        ClickWhenShown(() => fail.reviveButton, "revive");
+        var ad = Until(() => Object.FindObjectOfType<AdsDummyController>() is { IsShowingRewarded: true } a ? a : null, 10f, "the revive's ad never showed");
+        Seconds(0.8f);
+        Shot("revive_ad");
+        Until(() => ad.CountdownLeft <= 0f, 30f, "the ad's countdown never ended");
+        Seconds(0.5f);
+        Shot("rewarded_ad");
+        ClickWhenShown(() => ad.GetRewardButton, "get reward");
+        Until(() => !ad.IsShowing && !fail.isShown && Ready(), 20f, "play never went on after the revive");
+        Seconds(1f);
+        Shot("after_revive");
+
+        // Bump parked cars until the moves run out.
+        while (GameController.instance!.moveLeft > 0)
+        {
+            Until(Ready, 20f, "the cars never came to rest");
+            var (bumper, into) = FindMove(CarNext, 20f, "no car stands against another");
+            Drag(bumper, into);
+        }
+        FailShown();
+        Shot("out_of_moves");
+
+        ClickWhenShown(() => fail.replayButton, "replay");
+        Until(() => !fail.isShown && Ready(), 20f, "the replay never started");
+        Seconds(1f);
+        ClickWhenShown(() => GameUIController.Ins?._btnHint, "hint");
+        var hintAd = Until(() => Object.FindObjectOfType<AdsDummyController>() is { IsShowingRewarded: true } a ? a : null, 10f, "the hint's ad never showed");
+        Until(() => hintAd.CountdownLeft <= 0f, 30f, "the hint ad's countdown never ended");
+        ClickWhenShown(() => hintAd.GetRewardButton, "get reward");
+        Until(() => !hintAd.IsShowing && Ready(), 20f, "the level never restarted after the hint");
+        HandShown(() => TutorialHand.HasHintHand ? TutorialHand.HintHand : null, "the hint hand");
+        Shot("hint_hand");
+        var hinted = GameController.hintCarCurr ?? throw new InvalidOperationException("no hinted car");
+        var hint = GameController.hintCurr![0];
+        Drag(hinted, Way(hint.MoveDirection));
+        Until(() => !ReferenceEquals(GameController.hintCarCurr, hinted), 20f, "the hint never moved on");
+        HandShown(() => TutorialHand.HasHintHand ? TutorialHand.HintHand : null, "the next hint");
+        Shot("hint_next");
+    }
+
+    private static Vector3 Way(EMoveDirection direction) => direction switch
+    {
+        EMoveDirection.Left => -Vector3.UnitX,
+        EMoveDirection.Right => Vector3.UnitX,
+        EMoveDirection.Up => Vector3.UnitZ,
+        _ => -Vector3.UnitZ,
+    };
+
+    private static bool Ready() =>
+        UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0
+        && LevelObjectsSpawner.movables.All(c => !c.IsNull() && !c.isMoving && !c.isCollisionMovement && !c.IsTilting);
+
+    /// <summary>Waits until some car's first piece ahead, one way along its axis, passes the test.</summary>
+    private (MovableController Car, Vector3 Way) FindMove(Func<Component?, bool> ahead, float seconds, string failure) =>
+        Until(() =>
+        {
+            foreach (var car in LevelObjectsSpawner.movables.Where(c => !c.IsNull() && c.boxCollider != null))
+            {
+                var axis = (car.Data?.angle ?? 0) % 180 != 0 ? Vector3.UnitX : Vector3.UnitZ;
+                foreach (var way in new[] { axis, -axis })
+                    if (ahead(FirstAhead(car, way))) return Tuple.Create(car, way);
+            }
+            return null;
+        }, seconds, failure).ToValueTuple();
+
+    private static bool WalkerNext(Component? piece) => piece is HumanController;
+
+    private static bool CarNext(Component? piece) => piece is MovableController;
+
+    /// <summary>The nearest car, obstacle or walker in the car's lane that way; null when the way out is clear.</summary>
+    private static Component? FirstAhead(MovableController car, Vector3 way)
+    {
+        var bounds = car.boxCollider!.Bounds;
+        Component? nearest = null;
+        float best = float.MaxValue;
+        foreach (var hit in Physics.BoxCastAll(bounds.Center, bounds.Extents * 0.9f, way, Quaternion.Identity, 30f,
+                     (1 << PhysicsLayer.Obstacle) | (1 << PhysicsLayer.Car)))
+        {
+            var go = hit.Collider.GameObject;
+            Component? piece = go.GetComponentInParent<MovableController>();
+            if (ReferenceEquals(piece, car)) continue;
+            piece ??= go.GetComponentInParent<ObstacleController>();
+            if (piece == null || hit.Distance >= best) continue;
+            (nearest, best) = (piece, hit.Distance);
+        }
+        return nearest;
+    }
+
+    // ---- Waiting ----
+
+    private void Seconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) Frame1();
+    }
+
+    private void Frame1()
+    {
+        if (finger.ShouldClose) throw new InvalidOperationException("the window closed");
+        loop.Step(Frame);
+    }
+
+    private void Until(Func<bool> done, float seconds, string failure) => Until(() => done() ? (object)true : null, seconds, failure);
+
+    private T Until<T>(Func<T?> found, float seconds, string failure) where T : class
+    {
+        for (int i = 0; i < seconds / Frame; i++)
+        {
+            if (found() is { } value) return value;
+            Frame1();
+        }
+        return found() ?? throw new InvalidOperationException(failure);
+    }
+
+    /// <summary>The hand in the middle of its sweep.</summary>
+    private void HandShown(Func<TutorialHand?> hand, string what)
+    {
+        Until(() => hand() is { IsPlaying: true, Alpha: > 0.98f }, 20f, what + " never showed");
+        Seconds(0.45f);
+    }
+
+    private WinDialog WinShown()
+    {
+        var win = Until(() => UIDialogController.Instance?.IsShowed<WinDialog>() == true ? UIDialogController.Instance.GetDialog<WinDialog>() : null,
+            20f, "the level was never won");
+        Seconds(3.5f);
+        return win;
+    }
+
+    private FailDialog FailShown()
+    {
+        var fail = Until(() => UIDialogController.Instance?.GetDialog<FailDialog>() is { isShown: true } f ? f : null, 20f, "the level was never lost");
+        Seconds(1.5f);
+        return fail;
+    }
+
+    // ---- The finger ----
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = CameraController.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses the car and drags it 90 pixels the way it should go, in a few frames.</summary>
+    private void Drag(MovableController car, Vector3 way)
+    {
+        var centre = car.boxCollider?.Bounds.Center ?? car.Transform.Position;
+        var from = ScreenOf(centre);
+        var swipe = Vector2.Normalize(ScreenOf(centre + way) - from) * 90f;
+        finger.Position = from;
+        finger.Held = true;
+        Frame1();
+        for (int i = 1; i <= 4; i++)
+        {
+            finger.Position = from + swipe * i / 4f;
+            Frame1();
+        }
+        finger.Held = false;
+        Frame1();
+        Seconds(0.1f);
+    }
+
+    /// <summary>Waits until the button stands at full size and takes presses, then taps its middle.</summary>
+    private void ClickWhenShown(Func<Button?> button, string what)
+    {
+        var target = Until(() => button() is { } b && b.GameObject.ActiveInHierarchy && b.Interactable && b.Transform.LossyScale.X > 0.01f
+            && b.Transform.LocalScale.X > 0.99f ? b : null, 20f, "the " + what + " button never showed");
+        Seconds(0.3f);
+        var rect = ((RectTransform)target.Transform).ScreenRect;
+        finger.Position = rect.Center;
+        finger.Held = true;
+        Frame1();
+        Frame1();
+        finger.Held = false;
+        Frame1();
+        Seconds(0.1f);
+    }
+
+    private void Shot(string name)
+    {
+        string full = Path.Combine(Path.GetTempPath(), "valet-screen-" + name + ".png");
+        // The last frame may have been skipped as unchanged; one more step presents the current one.
+        Frame1();
+        if (!finger.SaveScreenshot(full)) throw new InvalidOperationException("could not save " + name);
+        string file = Path.Combine(output, name + ".png");
+        Program.Shrink(full, file);
+        File.Delete(full);
+        Taken.Add(file);
+    }
+}
