@@ -109,6 +109,26 @@ public sealed class FindCarPlayTests : PlayTestBase
     }
 
     [Fact]
+    public void Two_goal_cars_leaving_together_win_and_pay_once()
+    {
+        PlayFindCar(new FindCarLevel
+        {
+            size = new IntVector2(6, 8),
+            moves = 10,
+            movableObjects = [Vertical(0, 0), Vertical(4, 0)],
+            Cars = new() { [ECarColor.Red] = 1, [ECarColor.Yellow] = 1 },
+        });
+        var (left, right) = (CarAt(0, 0), CarAt(4, 0));
+        // The car the goal met leaves the board first; the other one, still driving, empties it afterwards.
+        Drag(left, Up, 2);
+        Drag(right, Up, 2);
+        Assert.True(StepFrames(() => _wins > 0, 900));
+        Assert.True(StepFrames(() => LevelObjectsSpawner.movables.Count == 0, 900));
+        Step(120);
+        Assert.Equal(1, _wins);
+    }
+
+    [Fact]
     public void A_revive_after_a_pedestrian_hit_puts_the_completing_car_back()
     {
         // (4,4) is red and walks into the pedestrian at (4,1); (0,4) is yellow.

@@ -14,7 +14,6 @@ public sealed class FindCarRulesTests : IDisposable
         GameControllerFindCar.ColorsAll = new();
         GameControllerFindCar.LastCar = null;
         GameControllerFindCar.WillHitGranny = false;
-        GameControllerFindCar.IsLevelWon = false;
     }
 
     [Theory]
@@ -75,16 +74,6 @@ public sealed class FindCarRulesTests : IDisposable
         GameControllerFindCar.WillHitGranny = false;
         GameControllerFindCar.ColorsRemain = new() { [ECarColor.Red] = 1 };
         Assert.False(GameControllerFindCar.IsWin());
-    }
-
-    [Fact]
-    public void The_exit_that_wins_wins_once()
-    {
-        GameController.GameMode = EGameMode.FindCar;
-        GameControllerFindCar.ColorsRemain = new() { [ECarColor.Red] = 0 };
-        // No car object is needed for the empty-board case.
-        Assert.True(GameControllerFindCar.IsWinningExit(null!, 0));
-        Assert.False(GameControllerFindCar.IsWinningExit(null!, 0));
     }
 
     [Fact]

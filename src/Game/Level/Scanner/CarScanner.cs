@@ -44,6 +44,8 @@ public sealed class CarScanner : Component
             GameAudioController.PlayCarFinishAudio();
         }
         if (LevelController.isReplaying || LevelController.isExitting) return;
+        // A find-the-car level is won with cars left; one still driving out afterwards wins (and pays) nothing more.
+        if (GameController.GameMode == EGameMode.FindCar && GameController.WinStage) return;
         if (!IsWinningExit(GameController.GameMode, car, LevelObjectsSpawner.movables.Count)) return;
 
         if (GameController.GameMode == EGameMode.Escapse && LevelController.Instance != null)
@@ -60,7 +62,7 @@ public sealed class CarScanner : Component
         EGameMode.Classic when GameController.CurrentLevelIsClassicFTEC => car.IsMainCar,
         EGameMode.Classic or EGameMode.Boss or EGameMode.Custom => carsLeft == 0,
         EGameMode.Escapse => true,
-        // The board emptied, or the car that met the goals left with no pedestrian hit pending; once a level.
+        // The board emptied, or the car that met the goals left with no pedestrian hit pending.
         EGameMode.FindCar => Valet.Modes.GameControllerFindCar.IsWinningExit(car, carsLeft),
         _ => false,
     };

@@ -34,9 +34,6 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
     /// <summary>The car whose exit met the goal.</summary>
     public static MovableController? LastCar;
 
-    /// <summary>The level's win already went through: a later exit (a car still driving out) pays nothing more.</summary>
-    public static bool IsLevelWon;
-
     /// <summary>Developer switch: play <see cref="LevelDatabaseTest"/> instead of the shipped list.</summary>
     public static bool IsUsingLevelTest;
 
@@ -54,7 +51,6 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
         if (GameController.GameMode != EGameMode.FindCar) return;
         LastCar = null;
         WillHitGranny = false;
-        IsLevelWon = false;
         ColorsAll = CountColors(LevelObjectsSpawner.movables);
         ColorsRemain = FitGoal((LevelController.CurrentLevel as FindCarLevel)?.Cars, ColorsAll);
         var row = RequestUi;
@@ -100,7 +96,7 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
     /// <summary>Level play's drive-out: counts the car and, when that met the goal, remembers it as the last one.</summary>
     public static void OnCarEnteredExitRoad(MovableController car)
     {
-        if (IsLevelWon || AreAllCarsReleased(ColorsRemain)) return;
+        if (AreAllCarsReleased(ColorsRemain)) return;
         OnCarOut(car);
         if (AreAllCarsReleased(ColorsRemain)) LastCar = car;
     }
@@ -112,14 +108,9 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
     public static bool IsWin() =>
         GameController.GameMode == EGameMode.FindCar && !WillHitGranny && AreAllCarsReleased(ColorsRemain);
 
-    /// <summary>The exit scanner's test for the car leaving the board; true once per level.</summary>
-    public static bool IsWinningExit(MovableController car, int carsLeft)
-    {
-        if (IsLevelWon) return false;
-        bool won = carsLeft == 0 || (ReferenceEquals(car, LastCar) && IsWin());
-        if (won) IsLevelWon = true;
-        return won;
-    }
+    /// <summary>The exit scanner's test for the car leaving the board.</summary>
+    public static bool IsWinningExit(MovableController car, int carsLeft) =>
+        carsLeft == 0 || (ReferenceEquals(car, LastCar) && IsWin());
 
     public static bool RemoveCarColorAndUpdateUI(ECarColor color)
     {
