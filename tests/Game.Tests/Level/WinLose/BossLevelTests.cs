@@ -28,6 +28,9 @@ public sealed class BossLevelTests : StartupTestBase
         foreach (var f in _files) File.Delete(f);
         base.Dispose();
         GameController.instance = null;
+        // A test that ends in a boss level leaves the mode behind for the next test's level choice.
+        GameController.GameMode = EGameMode.Classic;
+        GameController.gameLogic = null;
     }
 
     private HeadlessBackend Backend => (HeadlessBackend)Loop.Backend!;
