@@ -124,7 +124,7 @@ public sealed class FindCarDialog : UIDialogBase
     {
         SetButtons(false);
         GameAudioController.PlayButtonAudio();
-        ListActionOnHide_Add(OnHide_NextLevel);
+        ListActionOnHide_Add(BossDialog.OnHide_NextLevel);
         Hide();
     }
 
@@ -147,20 +147,13 @@ public sealed class FindCarDialog : UIDialogBase
         base.OnHideAction();
     }
 
-    /// <summary>Declined: the classic levels go on (the race offer first when today's race is due).</summary>
-    public static void OnHide_NextLevel()
-    {
-        if (ResultServices.IsRaceStartPhase() && !ResultServices.IsRaceDialogQueued()) ResultServices.CheckShowRacingToday();
-        ResultServices.NextLevel(true, false, false, AdPlacements.NextLevelClassic);
-    }
-
     public void ActionOnHide_BtnPlay()
     {
         GameController.SetGameMode(EGameMode.FindCar);
         GameController.OnConfirmGameMode();
     }
 
-    public void ActionOnHide_BtnNoThanks() => OnHide_NextLevel();
+    public void ActionOnHide_BtnNoThanks() => BossDialog.OnHide_NextLevel();
 
     private void SetButtons(bool on)
     {

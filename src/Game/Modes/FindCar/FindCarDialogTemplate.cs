@@ -77,9 +77,8 @@ public static class FindCarDialogTemplate
     {
         var card = UiKit.Rect("Card" + color, parent, position, new Vector2(150f, 190f));
         card.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        UiKit.Shadow(card, 16f, 8f, 0.2f);
-        UiKit.Rounded(UiKit.Rect("Edge", card, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -7f), Vector2.Zero), new Color(0.72f, 0.78f, 0.86f, 1f), 28f);
-        UiKit.Rounded(UiKit.Fill("Face", card), UiArt.White, 28f);
+        UiKit.Rounded(card, new Color(0.72f, 0.78f, 0.86f, 1f), 28f);
+        UiKit.Rounded(UiKit.Rect("Face", card, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(0f, -8f)), UiArt.White, 28f);
         UiKit.Image(UiKit.Rect("Car", card, new Vector2(0f, 6f), new Vector2(FindCarArt.CarW * 0.85f, FindCarArt.CarH * 0.85f)), UiArt.White, FindCarArt.Car(color)).PreserveAspect = true;
     }
 }

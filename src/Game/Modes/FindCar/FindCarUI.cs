@@ -92,8 +92,6 @@ public sealed class FindCarUI : GameplayUI
         UiKit.Shadow(root, 18f, 10f, 0.22f);
         UiKit.Rounded(UiKit.Rect("Edge", root, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -8f), Vector2.Zero), new Color(0.72f, 0.78f, 0.86f, 1f), 30f);
         var face = UiKit.Rounded(UiKit.Fill("Face", root), UiArt.White, 30f);
-        UiKit.Rounded(UiKit.Rect("Band", root, new Vector2(0f, 0f), new Vector2(1f, 0.34f), new Vector2(0.5f), Vector2.Zero, new Vector2(-16f, -8f)),
-            new Color(0.9f, 0.95f, 0.98f, 1f), 22f);
         var icon = UiKit.Image(UiKit.Rect("Car", root, new Vector2(0f, 28f), new Vector2(FindCarArt.CarW * 0.78f, FindCarArt.CarH * 0.78f)), UiArt.White);
         icon.PreserveAspect = true;
         var count = UiKit.Label(root, "Count", "x1", 54f, UiArt.Ink, new Vector2(0f, -62f), new Vector2(140f, 62f), outline: 4f, outlineColor: UiArt.White);
