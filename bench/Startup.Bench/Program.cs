@@ -37,18 +37,16 @@ public static class Program
         int rounds = IntArg(args, "--rounds", 5);
         var games = new List<double[]>();
         var plains = new List<double>();
+        // The first start of a data folder has no list of the code to compile ahead; every later start has.
+        byte[]? jitProfile = null;
+        var first = RunGame(args, ref jitProfile);
+        Console.WriteLine($"first start (no start-up profile yet): loading {first[0]:0.000} s, gameplay {first[1]:0.000} s, " +
+                          $"activation frame {first[2] * 1000:0} ms, worst frame {first[3] * 1000:0} ms");
         for (int r = 0; r < rounds; r++)
         {
             // In turn, so a busy moment of the machine falls on both sides alike.
             plains.Add(RunChild(args, "plain", null)[0]);
-            var dir = Path.Combine(Path.GetTempPath(), "valet-startup-bench-" + Guid.NewGuid().ToString("N"));
-            PrepareDataDir(dir);
-            try { games.Add(RunChild(args, "game", dir)); }
-            finally
-            {
-                try { Directory.Delete(dir, true); }
-                catch (IOException) { }
-            }
+            games.Add(RunGame(args, ref jitProfile));
             var g = games[^1];
             Console.WriteLine($"round {r + 1}: plain {plains[^1]:0.000} s | loading {g[0]:0.000} s, gameplay {g[1]:0.000} s, " +
                               $"activation frame {g[2] * 1000:0} ms, worst frame {g[3] * 1000:0} ms, frames over 100 ms {g[4]:0}");
@@ -66,6 +64,26 @@ public static class Program
         Console.WriteLine($"  worst frame after the first            : {Median(games.Select(g => g[3])) * 1000:0} ms");
         Console.WriteLine($"  frames over 100 ms                     : {Median(games.Select(g => g[4])):0}");
         return 0;
+    }
+
+    /// <summary>One start on a fresh profile, with the start-up compile list of the start before it.</summary>
+    private static double[] RunGame(string[] args, ref byte[]? jitProfile)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "valet-startup-bench-" + Guid.NewGuid().ToString("N"));
+        PrepareDataDir(dir);
+        var profile = Path.Combine(dir, StartupJit.ProfileName);
+        if (jitProfile != null) File.WriteAllBytes(profile, jitProfile);
+        try
+        {
+            var result = RunChild(args, "game", dir);
+            if (File.Exists(profile)) jitProfile = File.ReadAllBytes(profile);
+            return result;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
     }
 
     private static double[] RunChild(string[] args, string kind, string? dataDir)
@@ -131,6 +149,7 @@ public static class Program
         Application.PersistentDataPath = dataDir;
         Application.LogEnabled = false;
         Debug.OpenFile(Path.Combine(dataDir, "valet.log"));
+        StartupJit.Begin(dataDir);
         var stages = new List<(string, long)> { ("main", Stopwatch.GetTimestamp()) };
         var backend = new RaylibBackend(width, height);
         stages.Add(("window", Stopwatch.GetTimestamp()));
