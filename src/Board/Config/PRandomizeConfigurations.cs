@@ -46,14 +46,14 @@ public sealed class PRandomizeConfigurations
 
         public bool IsValid() => FirstLevelAppear > 0 && RepeatRate > 0;
 
-        /// <summary>A rate of 0 gives the first level only; a negative rate counts as its absolute value.</summary>
+        /// <summary>At the first level; below it never; above it every <see cref="RepeatRate"/> levels
+        /// (rate 0: never again, -1: every level).</summary>
         public bool IsAppearLevel(int level)
         {
             if (!IsEnable) return false;
             if (level == FirstLevelAppear) return true;
-            if (level < FirstLevelAppear || RepeatRate == 0) return false;
-            long rate = Math.Abs((long)RepeatRate);
-            return ((long)level - FirstLevelAppear) % rate == 0;
+            if (level < FirstLevelAppear) return false;
+            return ScheduleMath.IsMultiple((long)level - FirstLevelAppear, RepeatRate);
         }
     }
 }

@@ -64,6 +64,19 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
+    // Not valid (a first level or rate that is not positive): the table's rule {9, 10} holds instead.
+    [InlineData(20, 0, 30, false)]
+    [InlineData(20, -1, 21, false)]
+    [InlineData(0, 10, 10, false)]
+    [InlineData(20, 0, 19, true)]
+    [InlineData(-4, -1, 29, true)]
+    public void AnInvalidBossRuleUsesTheTablesRule(int first, int rate, int level, bool expected)
+    {
+        Ready("{\"BossLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":" + first + ",\"RepeatRate\":" + rate + "}}");
+        Assert.Equal(expected, GameConfig.IsShowBossMode(level));
+    }
+
+    [Theory]
     [InlineData(true, 20, 0, 20, true)]
     [InlineData(true, 20, 0, 30, false)]
     [InlineData(true, 20, -1, 21, true)]
@@ -129,8 +142,8 @@ public class GameConfigTests : RemoteConfigTestBase
 
     [Theory]
     [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 1)]
-    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":0},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 200)]
-    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":-1,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 200)]
+    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":0},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 150)]
+    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":-1,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 150)]
     public void CoinChallengeNeedsBothSeriesValid(string body, int normalCost)
     {
         Ready("{\"CoinChallenge\":{" + body + "}}");
@@ -138,9 +151,9 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("[]", 0)]
+    [InlineData("[]", 3)]   // empty: no segment to read, so the table's three entries
     [InlineData("[{\"From\":3,\"Shift\":2}]", 1)]
-    [InlineData("[{\"From\":3,\"Shift\":2},{\"From\":0,\"Shift\":2}]", 2)]   // invalid: the table's two entries
+    [InlineData("[{\"From\":3,\"Shift\":2},{\"From\":0,\"Shift\":2}]", 3)]   // invalid: the table's entries
     public void UnlockNormalChallengeRule(string rule, int entries)
     {
         Ready("{\"NormalChallengeShift\":{\"rule\":" + rule + "}}");
@@ -148,9 +161,9 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("{\"HardChallengeTime\":0}", ChallengeDifficulty.Hard, 90)]
+    [InlineData("{\"HardChallengeTime\":0}", ChallengeDifficulty.Hard, 60)]
     [InlineData("{\"HardChallengeTime\":45}", ChallengeDifficulty.Hard, 45)]
-    [InlineData("{\"NormalChallengeTime\":-3}", ChallengeDifficulty.Normal, 120)]
+    [InlineData("{\"NormalChallengeTime\":-3}", ChallengeDifficulty.Normal, 90)]
     public void ChallengeTime(string remote, ChallengeDifficulty difficulty, int expected)
     {
         Ready(remote);

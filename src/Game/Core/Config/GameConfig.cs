@@ -70,12 +70,14 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
         return value <= 0 ? RemoteConfig.GetIntDefault(key) : value;
     }
 
+    /// <summary>The boss schedule: the remote rule when it is valid and leaves room for find-the-car levels,
+    /// else the table's.</summary>
     public static bool IsShowBossMode(int curLv)
     {
         var rule = IsFindCarConflictBossLevel()
-            ? RemoteConfig.GetValueDefault<AppearRule>(RemoteDefines.BOSS_LEVEL_RULE)
-            : RemoteConfig.GetValue<AppearRule>(RemoteDefines.BOSS_LEVEL_RULE);
-        return IsScheduled(rule!, curLv);
+            ? RemoteConfig.GetValueDefault<AppearRule>(RemoteDefines.BOSS_LEVEL_RULE)!
+            : ValidOrDefault(RemoteDefines.BOSS_LEVEL_RULE);
+        return IsScheduled(rule, curLv);
     }
 
     /// <summary>True when every boss level of the schedule would also be a find-the-car level.</summary>
@@ -235,20 +237,10 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
     }
 
     /// <summary>The schedule test: enabled, and the level is the first one or a multiple of the repeat rate after it.</summary>
-    public static bool IsScheduled(AppearRule rule, int level)
-    {
-        if (!rule.IsEnable) return false;
-        if (level == rule.FirstLevelAppear) return true;
-        if (level < rule.FirstLevelAppear) return false;
-        return IsMultiple((long)level - rule.FirstLevelAppear, rule.RepeatRate);
-    }
+    public static bool IsScheduled(AppearRule rule, int level) => rule.IsAppearLevel(level);
 
     /// <summary>x mod r = 0, where the remainder by 0 is x itself and the remainder by -1 is 0.</summary>
-    internal static bool IsMultiple(long x, long r)
-    {
-        long rem = r == 0 ? x : r == -1 ? 0 : x % r;
-        return rem == 0;
-    }
+    internal static bool IsMultiple(long x, long r) => ScheduleMath.IsMultiple(x, r);
 
     private static AppearRule ValidOrDefault(string key)
     {

@@ -123,6 +123,20 @@ public sealed class CameraTests : LevelPlayTestBase
         Assert.Equal(0, CameraController.GetCameraRenderer(SceneGameManager.SceneEnum.Main));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, true)]
+    public void ABloomEnvironmentSkinOpensTheLevelWithBloomAndItsNeonLightCastsShadows(int environment, bool bloom)
+    {
+        Valet.Economy.ShopSave.Ins.EnvironmentSkinIdSelected = environment;
+        OpenGameScene(0);
+        StepSeconds(0.5f);
+        Assert.Equal(bloom, CameraController.MainCamera!.Bloom);
+        var light = Valet.Engine.Object.FindObjectsOfType<Light>().Single(l => l.IsActiveAndEnabled);
+        Assert.Equal(bloom ? "NeonLight" : "Sun", light.Name);
+        Assert.True(light.Shadows);
+    }
+
     // Phone, landscape window, tablet, square, very wide and very tall.
     public static TheoryData<int, int, int, int> ShapesAndBoards()
     {
