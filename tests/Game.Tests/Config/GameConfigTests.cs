@@ -151,7 +151,7 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("[]", 0)]
+    [InlineData("[]", 2)]   // empty: no challenge would ever open, so the table's rule
     [InlineData("[{\"From\":3,\"Shift\":2}]", 1)]
     [InlineData("[{\"From\":3,\"Shift\":2},{\"From\":0,\"Shift\":2}]", 2)]   // invalid: the table's two entries
     public void UnlockNormalChallengeRule(string rule, int entries)

@@ -201,8 +201,9 @@ public static class ResultServices
         };
         SetTouchEnabled = on => UITouchHandler.Enabled = on;
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
-        IsChallengeFirstWin = Unbuilt.False;
-        ChallengeReward = Unbuilt.Zero;
+        IsChallengeFirstWin = () => Valet.Challenge.ChallengeSave.Ins
+            .GetChallengeSaveData(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge)?.NumOfWins == 1;
+        ChallengeReward = () => Valet.Challenge.ChallengeCosts.Reward(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge);
         // A boss or find-the-car level comes in through its offer dialog, which starts it. Those modes are not in
         // the game yet, so no level is offered as one: the classic line goes on (with an offer that never
         // shows, the win would end on an empty board).
@@ -235,7 +236,7 @@ public static class ResultServices
         ShowEnvironmentUnlock = Unbuilt.Done;
         QueueFindCarOffer = Unbuilt.Action;
         QueueBossOffer = Unbuilt.Action;
-        QueueChallengeList = Unbuilt.Action;
+        QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
         IsRaceStartPhase = Unbuilt.True;
         IsRaceDialogQueued = Unbuilt.False;
         CheckShowRacingToday = Unbuilt.Action;
