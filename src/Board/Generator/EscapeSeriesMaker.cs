@@ -1,11 +1,19 @@
-using Valet.Board;
-
-namespace Valet.LevelTool;
+namespace Valet.Board;
 
 /// <summary>Draws the boards of a challenge series with the generator's escape mode, reproducibly.</summary>
-internal static class SeriesGenerator
+public static class EscapeSeriesMaker
 {
-    public static EscapeSeries Make(string name, IReadOnlyList<SeriesStretch> plan, int seed, int count, TextWriter log)
+    /// <summary>Boards tried per challenge before the plan is given up.</summary>
+    public const int MaxAttemptsPerChallenge = 20_000;
+
+    /// <summary>
+    /// The first <paramref name="count"/> challenges of a series: for each challenge number, escape
+    /// boards drawn with its stretch's settings (the generator seeded by the series seed, the number and
+    /// the attempt) until one takes exactly the stretch's fewest moves, with its cars in the way and unlike
+    /// every board before it. The same arguments always give the same boards, and a shorter run gives the
+    /// start of a longer one. Throws <see cref="InvalidOperationException"/> when a challenge finds no board.
+    /// </summary>
+    public static EscapeSeries Make(string name, IReadOnlyList<SeriesStretch> plan, int seed, int count, TextWriter? log = null)
     {
         var boards = new List<EscapeBoard>(count);
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -13,7 +21,7 @@ internal static class SeriesGenerator
         SeriesStretch? current = null;
         for (int challenge = 0; challenge < count; challenge++)
         {
-            var stretch = SeriesPlan.At(plan, challenge);
+            var stretch = EscapeSeriesPlan.At(plan, challenge);
             if (!ReferenceEquals(stretch, current))
             {
                 current = stretch;
@@ -23,8 +31,8 @@ internal static class SeriesGenerator
                 }).ToArray();
             }
             boards.Add(Draw(configurations, stretch, seed, challenge, seen)
-                ?? throw new ToolException($"{name} challenge {challenge}: no board in {Verbs.MaxAttemptsPerChallenge} attempts"));
-            if ((challenge + 1) % 100 == 0) log.WriteLine($"{name}: {challenge + 1} of {count}");
+                ?? throw new InvalidOperationException($"{name} challenge {challenge}: no board in {MaxAttemptsPerChallenge} attempts"));
+            if ((challenge + 1) % 100 == 0) log?.WriteLine($"{name}: {challenge + 1} of {count}");
         }
         return new EscapeSeries { Name = name, Seed = seed, Boards = boards };
     }
@@ -35,9 +43,11 @@ internal static class SeriesGenerator
 
     private static EscapeBoard? Draw(PRandomizeConfigurations[] configurations, SeriesStretch stretch, int seed, int challenge, HashSet<string> seen)
     {
-        for (int attempt = 0; attempt < Verbs.MaxAttemptsPerChallenge; attempt++)
+        for (int attempt = 0; attempt < MaxAttemptsPerChallenge; attempt++)
         {
-            var logic = Verbs.Generate(configurations[attempt % configurations.Length], EGameMode.Escapse, LevelNumber(seed, challenge, attempt));
+            // A fresh generator per board, so ids start from the same value whatever came before.
+            var logic = new PGameLogic(ObstacleFootprintTable.Default, configurations[attempt % configurations.Length]);
+            logic.InitGame(new PMap(), LevelNumber(seed, challenge, attempt), EGameMode.Escapse);
             if (EscapeBoard.From(logic) is not { } drawn) continue;
             if (drawn.CarsInTheWay() < stretch.CarsInTheWay) continue;
             if (!logic.CanMainCarEscape(out int moves) || moves != stretch.FewestMoves) continue;
