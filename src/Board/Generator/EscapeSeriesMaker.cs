@@ -15,6 +15,23 @@ public static class EscapeSeriesMaker
     /// </summary>
     public static EscapeSeries Make(string name, IReadOnlyList<SeriesStretch> plan, int seed, int count, TextWriter? log = null)
     {
+        // A series is made as the level tool makes it: a game's remote design or palette, when one is
+        // attached, must not change the boards. The generator draws from one shared stream anyway, so it
+        // never runs beside anything else.
+        var services = PGameLogic.Services;
+        PGameLogic.Services = null;
+        try
+        {
+            return MakeDetached(name, plan, seed, count, log);
+        }
+        finally
+        {
+            PGameLogic.Services = services;
+        }
+    }
+
+    private static EscapeSeries MakeDetached(string name, IReadOnlyList<SeriesStretch> plan, int seed, int count, TextWriter? log)
+    {
         var boards = new List<EscapeBoard>(count);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         PRandomizeConfigurations[] configurations = [];

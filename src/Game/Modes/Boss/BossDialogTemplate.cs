@@ -36,12 +36,10 @@ public static class BossDialogTemplate
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Gold, 0.45f));
 
         // The badge is drawn at 1/30 inside its group, whose shown scale is 30.
-        var iconGroup = UiKit.Rect("BossIconGroup", root, new Vector2(0f, 560f), new Vector2(20f, 20f));
+        var iconGroup = UiKit.Rect("BossIconGroup", root, new Vector2(0f, 630f), new Vector2(20f, 20f));
         var badge = UiKit.Rect("Badge", iconGroup, Vector2.Zero, new Vector2(520f, 520f));
         badge.LocalScale = new Vector3(1f / BossDialog.IconShownScale);
         UiKit.Image(badge, UiArt.White, BossArt.Badge());
-        UiKit.Label(badge, "Title", Localization.Translate("TXT_BOSS"), 84f, UiArt.White, new Vector2(0f, -250f), new Vector2(460f, 120f),
-            outline: 5f, outlineColor: UiArt.Darker(BossArt.BossRed, 0.45f));
         iconGroup.LocalScale = Vector3.Zero;
 
         var play = UiKit.BigButton(root, "Play", Localization.Translate("TXT_PLAY"), UiArt.Green, new Vector2(0f, -560f), new Vector2(620f, 180f));

@@ -165,6 +165,37 @@ public sealed class BossLevelTests : StartupTestBase
         Assert.True(hud.classicGroup.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_boss_level_lost_on_time_is_revived_with_a_minute_and_its_clock_runs_again()
+    {
+        Start(8);
+        Assert.True(WinAndClaim("classic level 8"));
+        WaitForTheWholeOffer();
+        Offer!.OnClick_Play();
+        Assert.True(StepUntil(SolverFinger.ReadyToPlay, 60 * 20));
+        var game = GameController.instance!;
+        Assert.False(game.isCounting);
+        Assert.True(Finger.PlayOneMove());
+        Assert.True(game.isCounting);
+        int moves = game.moveLeft;
+
+        game.TimeLeft = 0.5f;
+        var fail = UIDialogController.Instance!.GetDialog<FailDialog>()!;
+        Assert.True(StepUntil(() => fail.isShown, 60 * 10), "running out of time lost nothing");
+        // The player can press once the dialog has finished showing.
+        Assert.True(StepUntil(() => fail.IsShowed, 60 * 5));
+        fail.OnReviveCallBack();
+        Assert.True(StepUntil(() => !fail.IsShowed && SolverFinger.ReadyToPlay(), 60 * 10), "the revive never closed");
+        Assert.Equal(moves, game.moveLeft);
+        Assert.InRange(game.TimeLeft, 55f, 60f);
+        float before = game.TimeLeft;
+        Step(60);
+        Assert.True(game.isCounting && game.TimeLeft < before - 0.5f, $"the clock did not run again after the revive: counting {game.isCounting}, {before} -> {game.TimeLeft}; " + string.Join(" | ", Debug.Sink.Entries.Where(e => e.Type is LogType.Exception or LogType.Error or LogType.Warning).Select(e => e.Message)));
+
+        Finger.PlayToTheWin("boss level 0");
+        Assert.Equal(1, Profile.BossWins);
+    }
+
     [Theory]
     // Schedules the default table may hold: a rate of 0 offers the first boss only, -1 one before every later level.
     [InlineData(0, 20, true)]

@@ -71,6 +71,9 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
         Assert.True(stepUntil(() => !list.IsShowed, 60 * 5), "the challenge list never closed");
     }
 
+    /// <summary>One move of the solver's, as in a level played to its end; false when it had to wait.</summary>
+    public bool PlayOneMove() => PlayHintMove();
+
     public static bool ReadyToPlay() =>
         UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0
         && LevelObjectsSpawner.movables.All(c => !c.IsNull() && !c.isMoving && !c.isCollisionMovement && !c.IsTilting);
