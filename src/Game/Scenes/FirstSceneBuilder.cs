@@ -37,6 +37,7 @@ public static class FirstSceneBuilder
         ResultDialogs.RegisterTemplates();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
+        Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

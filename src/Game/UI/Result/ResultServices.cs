@@ -205,8 +205,9 @@ public static class ResultServices
         };
         SetTouchEnabled = on => UITouchHandler.Enabled = on;
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
-        IsChallengeFirstWin = Unbuilt.False;
-        ChallengeReward = Unbuilt.Zero;
+        IsChallengeFirstWin = () => Valet.Challenge.ChallengeSave.Ins
+            .GetChallengeSaveData(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge)?.NumOfWins == 1;
+        ChallengeReward = () => Valet.Challenge.ChallengeCosts.Reward(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge);
         // A boss or find-the-car level comes in through its offer dialog, which starts it; a level on both
         // schedules is offered as a find-the-car level (the win dialog asks that first).
         IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
@@ -238,7 +239,7 @@ public static class ResultServices
         ShowEnvironmentUnlock = Unbuilt.Done;
         QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
-        QueueChallengeList = Unbuilt.Action;
+        QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
         IsRaceStartPhase = Unbuilt.True;
         IsRaceDialogQueued = Unbuilt.False;
         CheckShowRacingToday = Unbuilt.Action;
