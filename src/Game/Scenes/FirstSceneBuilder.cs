@@ -38,6 +38,8 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
+        UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(RateDialogTemplate.Build);
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

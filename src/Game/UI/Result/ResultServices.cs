@@ -247,7 +247,7 @@ public static class ResultServices
         CheckUnlockTrailByLevelBoss = Unbuilt.False;
         CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
         QueueSkinUnlock = Unbuilt.Action;
-        QueueRating = Unbuilt.Action;
+        QueueRating = () => UIDialogController.Instance?.AddToStack<RateDialog>();
         CheckDailyReward = Unbuilt.Action;
     }
 
