@@ -20,7 +20,6 @@ public static class GameSceneContents
     {
         var badges = new GameObject("NotifyController").AddComponent<NotifyController>();
         foreach (var badge in hud.Badges) badges.AddBadge(badge);
-        badges.Register(NotifyController.Subject.Shop, Unbuilt.False);
         badges.Register(NotifyController.Subject.Challenge, Unbuilt.False);
     }
 
@@ -52,6 +51,8 @@ public static class GameSceneContents
 
         var hud = HudBuilder.Build();
         BuildBadges(hud);
+        // The shop's rules; it registers the Shop badge's check when created.
+        new GameObject("ShopController").AddComponent<Valet.Economy.ShopController>();
         // Board touch input: presses that land on the HUD never reach it.
         new GameObject("BoardTouch").AddComponent<UITouchHandler>();
         // The task feed of the gameplay scene (release, hit and level tasks).

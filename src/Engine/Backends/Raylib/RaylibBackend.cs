@@ -44,6 +44,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
+        Valet.Engine.Rendering.OffscreenRender.Capture = _scene.Capture;
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
     }
@@ -136,6 +137,7 @@ public sealed class RaylibBackend : IBackend
         if (_inFrame) RL.EndDrawing();
         _inFrame = false;
         RaylibUiRenderer.Unload();
+        Valet.Engine.Rendering.OffscreenRender.Capture = null;
         _scene.Dispose();
         Application.SystemClipboardRead = null;
         Application.SystemClipboardWrite = null;

@@ -40,6 +40,9 @@ public partial class MovableController
 
     public FinishSnap finishSnap;
 
+    /// <summary>The selected trail, shown during the drive-out only.</summary>
+    public TrailController? trail;
+
     /// <summary>Centre of the latest forward turn.</summary>
     public Vector3 _posTarget;
 
@@ -117,6 +120,7 @@ public partial class MovableController
         }
 
         if (stage == FinishSnap.FinishStage.WAITING) yield return IsOtherFinishingMovableClose();
+        trail?.Play();
 
         if (stage <= FinishSnap.FinishStage.MOVING_IN_PARKING)
         {
@@ -172,6 +176,7 @@ public partial class MovableController
 
     private void EndDriveOut()
     {
+        trail?.Stop();
         Disable();
         IsFinishing = false;
     }

@@ -232,16 +232,16 @@ public static class ResultServices
         ComplimentInWatchAds = false;
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
-        ShowEnvironmentUnlock = Unbuilt.Done;
+        ShowEnvironmentUnlock = UnlockNewSkinDialog.ShowFromWinDialog;
         QueueFindCarOffer = Unbuilt.Action;
         QueueBossOffer = Unbuilt.Action;
         QueueChallengeList = Unbuilt.Action;
         IsRaceStartPhase = Unbuilt.True;
         IsRaceDialogQueued = Unbuilt.False;
         CheckShowRacingToday = Unbuilt.Action;
-        CheckUnlockTrailByLevelBoss = Unbuilt.False;
-        CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
-        QueueSkinUnlock = Unbuilt.Action;
+        CheckUnlockTrailByLevelBoss = ShopController.CheckUnlockTrailByLevelBoss;
+        CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
+        QueueSkinUnlock = UnlockNewSkinDialog.Queue;
         QueueRating = Unbuilt.Action;
         CheckDailyReward = Unbuilt.Action;
     }

@@ -265,6 +265,20 @@ public sealed class SoakTests : StartupTestBase
     private static bool ClaimWhenShown()
     {
         if (!GameController.WinStage) return true;
+        // A level gift that became an environment offers it first: take it, then close the prize.
+        var dialogs = UIDialogController.Instance;
+        if (dialogs != null && dialogs.IsShowed<UnlockNewSkinDialog>())
+        {
+            var offer = dialogs.GetDialog<UnlockNewSkinDialog>()!;
+            if (offer._btnGetSkin is { Interactable: true } take) take.OnClick.Invoke();
+            return false;
+        }
+        if (dialogs != null && dialogs.IsShowed<ComplimentGetNewSkinDialog>())
+        {
+            var prize = dialogs.GetDialog<ComplimentGetNewSkinDialog>()!;
+            if (prize._btnTapToContinue is { Interactable: true } tap) tap.OnClick.Invoke();
+            return false;
+        }
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return false;
         if (win.btnClaim is { } claim && claim.GameObject.ActiveInHierarchy && claim.Interactable
