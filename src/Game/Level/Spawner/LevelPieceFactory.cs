@@ -88,7 +88,7 @@ public static class LevelPieceFactory
     private static void AddTrail(GameObject go, MovableController car, ECarSize size)
     {
         float back = -CarArt.Length(size) / 2f - 0.05f;
-        foreach (var y in (ReadOnlySpan<float>)[0.35f, 1.1f])
+        foreach (var y in (ReadOnlySpan<float>)[0.35f, 0.85f])
         {
             var position = new GameObject(TrailController.TrailPositionTag) { Tag = TrailController.TrailPositionTag, Layer = PhysicsLayer.Car };
             position.Transform.SetParent(go.Transform, false);
