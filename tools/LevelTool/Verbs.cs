@@ -60,14 +60,7 @@ internal static class Verbs
         return unsolved.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Boards tried per challenge before the tool gives up on the plan.</summary>
-    public const int MaxAttemptsPerChallenge = 20_000;
-
-    /// <summary>
-    /// A challenge series: for each challenge number, escape boards drawn with its stretch's settings
-    /// (the generator seeded by the series seed, the number and the attempt) until one takes exactly the
-    /// stretch's fewest moves, with its cars in the way and unlike every board before it. Written to --out.
-    /// </summary>
+    /// <summary>A challenge series made by <see cref="EscapeSeriesMaker"/> from the named plan, written to --out.</summary>
     public static int Series(ToolOptions options, TextWriter output, TextWriter log)
     {
         string name = options.Text("series") ?? throw new ToolException("--series Normal|Hard is needed");
@@ -76,9 +69,17 @@ internal static class Verbs
         int count = options.Int("count", 500);
         if (count < 1 || count > 100_000) throw new ToolException("--count takes 1 to 100000");
         if (seed < 0 || seed > 999) throw new ToolException("--seed takes 0 to 999");
-        var plan = SeriesPlan.For(name);
-        string title = char.ToUpperInvariant(name[0]) + name[1..].ToLowerInvariant();
-        var series = SeriesGenerator.Make(title, plan, seed, count, log);
+        string title = EscapeSeriesPlan.Names.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ToolException($"--series takes Normal or Hard, not \"{name}\"");
+        EscapeSeries series;
+        try
+        {
+            series = EscapeSeriesMaker.Make(title, EscapeSeriesPlan.For(title), seed, count, log);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ToolException(e.Message);
+        }
         try
         {
             File.WriteAllText(path, series.ToJson());

@@ -36,6 +36,7 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
+        UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

@@ -27,6 +27,8 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         // The shop: its button, its badge and the skin offers after a win.
         "HudServices.ShowShop", "NotifyController.Shop", "ResultServices.ShowEnvironmentUnlock", "ResultServices.QueueSkinUnlock",
         "ResultServices.CheckUnlockTrailByLevelBoss", "ResultServices.CheckUnlockGrannyByNormalChallengeWins",
+        // The boss offer and its schedule.
+        "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
     ];
 
     public override void Dispose()

@@ -1,16 +1,16 @@
-using Valet.Board;
-
-namespace Valet.LevelTool;
+namespace Valet.Board;
 
 /// <summary>
 /// How a challenge series grows: per stretch of challenge numbers, the escape settings boards are drawn
 /// with, the fewest moves a board of that stretch must take and the fewest cars it must have standing in
 /// the main car's way. Stretches follow each other, so the fewest moves never fall along a series.
 /// </summary>
-internal sealed record SeriesStretch(int From, int FewestMoves, int CarsInTheWay, params EscapseLevelRandomize[] Settings);
+public sealed record SeriesStretch(int From, int FewestMoves, int CarsInTheWay, params EscapseLevelRandomize[] Settings);
 
-internal static class SeriesPlan
+public static class EscapeSeriesPlan
 {
+    public static readonly string[] Names = ["Normal", "Hard"];
+
     /// <summary>The stretches of a series by name ("Normal" or "Hard"), first challenge number ascending.</summary>
     public static IReadOnlyList<SeriesStretch> For(string series) => series.ToLowerInvariant() switch
     {
@@ -23,12 +23,12 @@ internal static class SeriesPlan
         ],
         "hard" =>
         [
-            new(0, 3, 1, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S)),
-            new(60, 4, 1, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S), Settings(11, 12, 12, 80, L, S, M)),
-            new(200, 5, 1, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S), Settings(11, 12, 12, 80, L, S, M)),
-            new(350, 5, 2, Settings(11, 11, 12, 80, S, M, L), Settings(11, 11, 14, 100, M, S, L, S), Settings(11, 12, 14, 100, L, S, M)),
+            new(0, 3, 2, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S)),
+            new(60, 4, 2, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S), Settings(11, 12, 12, 80, L, S, M)),
+            new(200, 5, 2, Settings(11, 11, 10, 60, S, M, L), Settings(11, 11, 12, 80, M, S, L, S), Settings(11, 12, 12, 80, L, S, M)),
+            new(350, 5, 3, Settings(11, 11, 12, 80, S, M, L), Settings(11, 11, 14, 100, M, S, L, S), Settings(11, 12, 14, 100, L, S, M)),
         ],
-        _ => throw new ToolException($"--series takes Normal or Hard, not \"{series}\""),
+        _ => throw new ArgumentException($"no series \"{series}\": Normal or Hard"),
     };
 
     private const ECarSize S = ECarSize.Short, M = ECarSize.Medium, L = ECarSize.Long;
