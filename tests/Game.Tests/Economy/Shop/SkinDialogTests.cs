@@ -20,6 +20,8 @@ public sealed class SkinDialogTests : DialogTestBase
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(_adEarned);
         _listener = new Listener(_trailChanges);
         EventDispatch.Register(_listener);
+        // Events wait in the queue while the analytics service is not up.
+        FirebaseManager.SetInitialisedForTests(false);
         FirebaseAnalyticsController.ListTrackingEventInQueue.Clear();
     }
 
