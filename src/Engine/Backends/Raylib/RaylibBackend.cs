@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
         .Select((key, code) => ((KeyboardKey)code, key)).Where(p => p.key != Key.None).ToArray();
 
     private readonly RaylibSceneRenderer _scene;
+    private readonly X11ExposeWatch? _expose;
     private int _appliedFrameRate;
     private bool _inFrame;
     private bool _focused = true;
@@ -47,6 +48,7 @@ public sealed class RaylibBackend : IBackend
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
         Valet.Engine.Rendering.OffscreenRender.Capture = _scene.Capture;
+        _expose = X11ExposeWatch.TryStart();
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
     }
@@ -92,6 +94,8 @@ public sealed class RaylibBackend : IBackend
             EngineLoop.RequestRedraw();
         }
         if (RL.IsWindowResized()) EngineLoop.RequestRedraw();
+        // Uncovered or mapped again: the picture on screen is gone even though nothing in the scene changed.
+        if (_expose?.TakeExposed() == true) EngineLoop.RequestRedraw();
     }
 
     public void Render()
@@ -167,6 +171,7 @@ public sealed class RaylibBackend : IBackend
         _scene.Dispose();
         Application.SystemClipboardRead = null;
         Application.SystemClipboardWrite = null;
+        _expose?.Dispose();
         RL.CloseWindow();
     }
 
