@@ -28,6 +28,9 @@ public static class TrailArt
         ["trail_lightning"] = new([Hex("#9BE7FF"), Hex("#FFFFFF"), Hex("#6F8CFF")], 40f, new(0.15f, 0.3f), new(0.12f, 0.22f), new(2f, 3.5f), Vector3.Zero, true, 0.25f, 80f),
     };
 
+    // One glow material for every additive trail: the renderer batches by material.
+    private static readonly Material AdditiveMaterial = new(Color.White) { Name = "TrailGlow", Unlit = true, Additive = true };
+
     public static bool Exists(string? template) => template != null && Styles.ContainsKey(template);
 
     /// <summary>The palette of a trail (icons and the unlock screens), empty for none.</summary>
@@ -58,7 +61,7 @@ public static class TrailArt
         ps.SimulationSpace = ESimulationSpace.World;
         ps.MaxParticles = 96;
         ps.PlayOnAwake = false;
-        if (style.Additive) ps.Material = new Material(Color.White) { Name = template, Unlit = true, Additive = true };
+        if (style.Additive) ps.Material = AdditiveMaterial;
         if (style.Ribbon > 0f)
         {
             var ribbon = go.AddComponent<TrailRenderer>();

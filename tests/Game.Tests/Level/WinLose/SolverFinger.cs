@@ -223,7 +223,10 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
         return false;
     }
 
-    /// <summary>Takes a skin offered after a win and closes its prize, like a player; true while one is up.</summary>
+    /// <summary>
+    /// Answers a skin offered after a win like a player (takes a trail, passes on a place) and closes its
+    /// prize; true while one is up.
+    /// </summary>
     public static bool AnswerSkinDialogs()
     {
         var dialogs = UIDialogController.Instance;
@@ -231,7 +234,7 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
         if (dialogs.IsShowed<Valet.Economy.UnlockNewSkinDialog>())
         {
             var offer = dialogs.GetDialog<Valet.Economy.UnlockNewSkinDialog>()!;
-            if (offer._btnGetSkin is { Interactable: true } take) take.OnClick.Invoke();
+            if ((offer.skinType == Valet.Economy.ShopItemType.Trail ? offer._btnGetSkin : offer._btnLoseSkin) is { Interactable: true } take) take.OnClick.Invoke();
             return true;
         }
         if (dialogs.IsShowed<Valet.Economy.ComplimentGetNewSkinDialog>())
