@@ -37,6 +37,7 @@ public static class FirstSceneBuilder
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
+        Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

@@ -22,12 +22,6 @@ public static class DialogServices
     /// <summary>Queues and shows the race result unless it is already queued; set by the race screens.</summary>
     public static Action<UIDialogController> QueueRaceResult { get; set; } = Unbuilt.Action;
 
-    /// <summary>
-    /// Shows the rewarded-coins offer for an amount of coins flying to a target, and calls back when it
-    /// has closed; set by the offer's owner.
-    /// </summary>
-    public static Action<int, Valet.Engine.UI.RectTransform?, Action> ShowRewardCoins { get; set; } = Unbuilt.Done;
-
     /// <summary>Back to the stand-ins above (tests and scene resets).</summary>
     public static void Reset()
     {
@@ -35,6 +29,5 @@ public static class DialogServices
         GetTickets = () => ShopSave.Ins.GachaTickets;
         IsRaceResultDue = Unbuilt.False;
         QueueRaceResult = Unbuilt.Action;
-        ShowRewardCoins = Unbuilt.Done;
     }
 }

@@ -48,9 +48,6 @@ public static class Unbuilt
     /// <summary>Answers a callback at once, as if the unbuilt screen had been shown and closed.</summary>
     public static void Done<T>(T _, System.Action done) => done();
 
-    /// <summary>Answers a callback at once, as if the unbuilt screen had been shown and closed.</summary>
-    public static void Done<T1, T2>(T1 _, T2 __, System.Action done) => done();
-
     /// <summary>True when <paramref name="hook"/> is one of these stand-ins.</summary>
     public static bool IsMarker(Delegate? hook) => hook != null && hook.Method.DeclaringType == typeof(Unbuilt);
 

@@ -15,8 +15,10 @@ public sealed class ShopController : Component
 {
     public static ShopController? Ins { get; private set; }
 
-    /// <summary>Won Normal escape challenges; read through the HUD's table until the challenge record lands.</summary>
-    public static Func<int> NormalChallengeWins = () => HudServices.NormalChallengeWins();
+    /// <summary>Won Normal escape challenges (the walkers' unlock count).</summary>
+    public static Func<int> NormalChallengeWins = DefaultNormalChallengeWins;
+
+    public static int DefaultNormalChallengeWins() => Challenge.ChallengeSave.Ins.NumOfGames(ChallengeDifficulty.Normal, Challenge.State.Win);
 
     private ShopDialog? _shopDialog;
 

@@ -22,7 +22,7 @@ public sealed class ShopControllerTests : EconomyTestBase
 
     public override void Dispose()
     {
-        ShopController.NormalChallengeWins = () => HudServices.NormalChallengeWins();
+        ShopController.NormalChallengeWins = ShopController.DefaultNormalChallengeWins;
         base.Dispose();
     }
 

@@ -192,19 +192,17 @@ public sealed class ShopScreenTests : DialogTestBase
     [Fact]
     public void TheCoinButtonHoldsTheShopButtonsUntilTheCoinOfferCloses()
     {
-        Action? closed = null;
-        int asked = 0;
-        DialogServices.ShowRewardCoins = (amount, _, done) =>
-        {
-            asked = amount;
-            closed = done;
-        };
+        UIDialogController.RegisterTemplate(RewardAdsDialogTemplate.Build);
         var panel = Open();
         panel._btnWatchAdsGetCoin!.OnClick.Invoke();
-        Assert.Equal(30, asked);
+        Settle();
+        var offer = Controller.GetDialog<RewardAdsDialog>()!;
+        Assert.True(offer.IsShowed);
+        Assert.Equal(30, offer.CoinReward);
         Assert.False(panel._btnWatchAdsGetCoin.Interactable);
         Assert.False(panel._btnBack!.Interactable);
-        closed!();
+        offer.Hide();
+        Settle();
         Assert.True(panel._btnWatchAdsGetCoin.Interactable);
         Assert.True(panel._btnBack.Interactable);
     }

@@ -77,8 +77,10 @@ public sealed class SoakTests : StartupTestBase
             long heap = Heap();
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
-            if (level == 9) (earlyHeap, earlyObjects) = (heap, objects);
-            else lateObjects = objects;
+            if (level == 9) earlyHeap = heap;
+            // Objects count from level 19: the challenge list is made once, when its tutorial opens it at level 10.
+            if (level == 19) earlyObjects = objects;
+            else if (level > 19) lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);

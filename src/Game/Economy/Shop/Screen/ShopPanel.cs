@@ -262,7 +262,15 @@ public sealed class ShopPanel : Component
         var hud = UIDialogController.Instance?.canvasGame;
         if (hud != null) hud.BlocksRaycasts = false;
         SetButtons(false);
-        DialogServices.ShowRewardCoins(RewardCoins, coinTarget, () => SetButtons(true));
+        var offer = UIDialogController.Instance?.GetDialog<RewardAdsDialog>();
+        if (offer == null)
+        {
+            SetButtons(true);
+            return;
+        }
+        offer.SetupCoinAnim(RewardCoins, coinTarget);
+        offer.ListActionOnHide_Add(() => SetButtons(true));
+        offer.Show();
     }
 
     private void SetButtons(bool on)
