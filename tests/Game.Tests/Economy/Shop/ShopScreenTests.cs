@@ -195,14 +195,14 @@ public sealed class ShopScreenTests : DialogTestBase
         UIDialogController.RegisterTemplate(RewardAdsDialogTemplate.Build);
         var panel = Open();
         panel._btnWatchAdsGetCoin!.OnClick.Invoke();
-        Settle();
+        Step(90);
         var offer = Controller.GetDialog<RewardAdsDialog>()!;
         Assert.True(offer.IsShowed);
         Assert.Equal(30, offer.CoinReward);
         Assert.False(panel._btnWatchAdsGetCoin.Interactable);
         Assert.False(panel._btnBack!.Interactable);
         offer.Hide();
-        Settle();
+        Step(90);
         Assert.True(panel._btnWatchAdsGetCoin.Interactable);
         Assert.True(panel._btnBack.Interactable);
     }
