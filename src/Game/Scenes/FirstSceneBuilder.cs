@@ -37,6 +37,7 @@ public static class FirstSceneBuilder
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 

@@ -84,12 +84,6 @@ public static class LevelFlowServices
 
     public static Func<bool> IsRaceShown = Unbuilt.False;
 
-    public static Action SetupFindCarGoals = Unbuilt.Action;
-
-    public static Action ShowFindCarGoalBar = Unbuilt.Action;
-
-    public static Action HideFindCarGoalItem = Unbuilt.Action;
-
     // ---- Economy and city ----
 
     public static Action CheckReceiveRewardToday = Unbuilt.Action;
