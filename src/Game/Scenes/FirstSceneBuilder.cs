@@ -35,7 +35,10 @@ public static class FirstSceneBuilder
         // The popups' owner lives for the whole run; the HUD hands it its canvas group when it is built.
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
+        Valet.Economy.ShopTemplates.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
+        Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.
