@@ -82,8 +82,6 @@ public static class LevelFlowServices
 
     public static Action CheckUnlockChallengeTutorial = Unbuilt.Action;
 
-    public static Func<bool> IsRaceShown = Unbuilt.False;
-
     public static Action SetupFindCarGoals = Unbuilt.Action;
 
     public static Action ShowFindCarGoalBar = Unbuilt.Action;

@@ -148,15 +148,6 @@ public static class ResultServices
 
     public static Action QueueChallengeList { get; set; } = null!;
 
-    /// <summary>True when the race phase is the start phase (no race running).</summary>
-    public static Func<bool> IsRaceStartPhase { get; set; } = null!;
-
-    /// <summary>True when the race dialog is already queued.</summary>
-    public static Func<bool> IsRaceDialogQueued { get; set; } = null!;
-
-    /// <summary>Queues the race offer when today's race is due.</summary>
-    public static Action CheckShowRacingToday { get; set; } = null!;
-
     public static Func<bool> CheckUnlockTrailByLevelBoss { get; set; } = null!;
 
     public static Func<bool> CheckUnlockGrannyByNormalChallengeWins { get; set; } = null!;
@@ -236,9 +227,6 @@ public static class ResultServices
         QueueFindCarOffer = Unbuilt.Action;
         QueueBossOffer = Unbuilt.Action;
         QueueChallengeList = Unbuilt.Action;
-        IsRaceStartPhase = Unbuilt.True;
-        IsRaceDialogQueued = Unbuilt.False;
-        CheckShowRacingToday = Unbuilt.Action;
         CheckUnlockTrailByLevelBoss = Unbuilt.False;
         CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
         QueueSkinUnlock = Unbuilt.Action;

@@ -5,6 +5,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
+using Valet.Modes;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -573,7 +574,7 @@ public class WinDialog : UIDialogBase
             shop.GrannyUnlockScreen++;
         }
 
-        if (!ResultServices.IsRaceStartPhase()) EventDispatch.RaiseEvent(Defines.Events.UpdateRacingRank);
+        if (!RaceScreens.IsStartPhase()) EventDispatch.RaiseEvent(Defines.Events.UpdateRacingRank);
 
         if (IsRatingDue(UserProfileData.Ins))
         {
@@ -592,7 +593,7 @@ public class WinDialog : UIDialogBase
 
     private static void CheckRaceOffer()
     {
-        if (ResultServices.IsRaceStartPhase() && !ResultServices.IsRaceDialogQueued()) ResultServices.CheckShowRacingToday();
+        if (RaceScreens.IsStartPhase() && !RaceScreens.IsRaceDialogQueued()) RaceScreens.CheckShowRacingToday();
     }
 
     private Tween FadePanel(float to, float seconds)
