@@ -8,6 +8,7 @@ using Valet.Engine.Physics;
 using Physics = Valet.Engine.Physics.Physics;
 using Valet.Game.Tests.Startup;
 using Valet.Level;
+using Valet.Modes;
 using Valet.UI;
 using Object = Valet.Engine.Object;
 
@@ -17,7 +18,9 @@ namespace Valet.Game.Tests.Level.WinLose;
 /// Plays a hundred classic levels from a fresh profile through the real start-up: each move is the hint
 /// solver's first move (any car that can move when it has none), dragged on screen; a level lost to a
 /// pedestrian is replayed, one lost for moves revived; each win's coins are claimed and the next level
-/// follows. The profile must advance as the rules say and memory must stay flat.
+/// follows. The daily race is on as shipped: it is offered at its start level, joined, raced over the
+/// classic levels and its result claimed, once; a restart after it pays nothing again. The profile must
+/// advance as the rules say and memory must stay flat.
 /// </summary>
 public sealed class SoakTests : StartupTestBase
 {
@@ -29,6 +32,8 @@ public sealed class SoakTests : StartupTestBase
     public override void Dispose()
     {
         ResultServices.Reset();
+        RaceServices.Reset();
+        TimeUtils.LocalNow = () => DateTime.Now;
         base.Dispose();
         GameController.instance = null;
     }
@@ -44,9 +49,13 @@ public sealed class SoakTests : StartupTestBase
     [Fact]
     public void AHundredClassicLevelsPlayThroughWithFlatMemory()
     {
+        // The device clock follows the frames from a morning, so the day never turns during the run.
+        var morning = new DateTime(2026, 5, 12, 9, 0, 0);
+        TimeUtils.LocalNow = () => morning.AddSeconds(Time.RealtimeSinceStartup);
         Boot();
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
+        RaceServices.ShowRewarded = (callback, _, _, _) => callback(true);
         var profile = UserProfileData.Ins;
         var range = GameConfig.GetCoinRewardRange();
         int maxGift = GameDefinesData.Ins?.MaxGiftProgress ?? GameDefinesData.DefaultMaxGiftProgress;
@@ -74,17 +83,60 @@ public sealed class SoakTests : StartupTestBase
             long heap = Heap();
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
-            if (level == 9) (earlyHeap, earlyObjects) = (heap, objects);
+            if (level == 9) earlyHeap = heap;
+            // The race's screens are made once, when the race is first offered (level 20): objects count from after it.
+            if (level == 29) earlyObjects = objects;
             else lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
+        Assert.Equal(1, _raceJoins);
+        Assert.Equal(1, _raceResults);
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
         Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
         // Pools grow a little with the boards; everything else is reused.
         Assert.True(lateObjects - earlyObjects < earlyObjects / 20, "objects piled up: " + string.Join("; ", _samples));
         Assert.Empty(_errors);
+
+        // A restart after the claimed result: the prize is not paid again and no result shows.
+        int coins = profile.Coin;
+        LocalData.Ins!.SaveAll(true);
+        NewRun();
+        TimeUtils.LocalNow = () => morning.AddHours(3).AddSeconds(Time.RealtimeSinceStartup);
+        Boot();
+        Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
+        Step(60 * 5);
+        Assert.Equal(coins, UserProfileData.Ins.Coin);
+        Assert.False(UIDialogController.Instance!.IsShowed<RaceDialogManager>());
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
+    }
+
+    private int _raceJoins;
+    private int _raceResults;
+
+    /// <summary>Answers the race dialog like a player once it has finished showing; true while it is up.</summary>
+    private bool AnswerRace()
+    {
+        var controller = UIDialogController.Instance;
+        if (controller == null || !controller.IsShowed<RaceDialogManager>()) return false;
+        var race = controller.GetDialog<RaceDialogManager>()!;
+        if (race._uiStartRace!.GameObject.ActiveSelf)
+        {
+            _raceJoins++;
+            race._uiStartRace.OnClick_BtnGo();
+        }
+        else if (race._uiShowLevel!.GameObject.ActiveSelf) race._uiShowLevel.OnClick_BtnContinue();
+        else if (race._uiEndRace!.GameObject.ActiveSelf && !RaceDialogManager.IsOnHiding)
+        {
+            var end = race._uiEndRace;
+            _raceResults++;
+            if (end._btnAwesome!.GameObject.ActiveSelf) end._btnAwesome.OnClick.Invoke();
+            else end._btnTaptoContinue!.OnClick.Invoke();
+        }
+        Step(10);
+        return true;
     }
 
     private readonly List<string> _errors = new();
@@ -103,12 +155,14 @@ public sealed class SoakTests : StartupTestBase
 
     private void PlayToTheWin(int level)
     {
+        Assert.True(StepUntil(() => !AnswerRace(), 60 * 30), $"the race dialog before level {level} never closed");
         Assert.True(StepUntil(ReadyToPlay, 60 * 20), $"level {level} never became playable: touch {UITouchHandler.Enabled} spawning {LevelObjectsSpawner.IsSpawningCar} cars {LevelObjectsSpawner.movables.Count}");
         int moves = 0, frames = 0, replaysBefore = _replays;
         while (!GameController.WinStage)
         {
             Assert.True(moves < 400 && frames < 60 * 600, $"level {level} did not end: {moves} moves, {frames} frames, {LevelObjectsSpawner.movables.Count} cars, {LevelObjectsSpawner.humans.Count} walkers, moves left {GameController.instance?.moveLeft}, fail shown {UIDialogController.Instance?.GetDialog<FailDialog>()?.isShown}; last moves:\n{string.Join("\n", _trail)}\ncars: {string.Join("; ", LevelObjectsSpawner.movables.Where(c => !c.IsNull()).Select(c => $"{c.CarId} {c.PositionInGridLevel2D()} {c.MoveDirection} a{c.Data?.angle} {c.Data?.element?.NameType} at {c.Transform.Position}"))}");
             int before = Time.FrameCount;
+            while (AnswerRace()) { }
             Assert.True(StepUntil(() => GameController.WinStage || ReadyToPlay(), 60 * 20), "level " + level + " stalled");
             if (GameController.WinStage) break;
             if (!AnswerLoss())
@@ -262,8 +316,9 @@ public sealed class SoakTests : StartupTestBase
     }
 
     /// <summary>Presses the win dialog's claim, then its continue, until the next level has begun.</summary>
-    private static bool ClaimWhenShown()
+    private bool ClaimWhenShown()
     {
+        if (AnswerRace()) return false;
         if (!GameController.WinStage) return true;
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return false;
