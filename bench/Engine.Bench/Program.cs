@@ -36,6 +36,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // These benches time the drawing itself, so every frame is drawn.
+        EngineLoop.RedrawEveryFrame = true;
         _plainBoxes = StringArg(args, "--mesh") == "box";
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

@@ -35,6 +35,8 @@ public static class Program
         int rounds = IntArg(args, "--rounds", 3);
         bool window = !args.Contains("--no-window");
         Application.LogEnabled = false;
+        // These benches time the drawing itself, so every frame is drawn.
+        EngineLoop.RedrawEveryFrame = true;
         var dataDir = Path.Combine(Path.GetTempPath(), "valet-level-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Application.PersistentDataPath = dataDir;

@@ -60,6 +60,38 @@ internal static class Verbs
         return unsolved.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>A challenge series made by <see cref="EscapeSeriesMaker"/> from the named plan, written to --out.</summary>
+    public static int Series(ToolOptions options, TextWriter output, TextWriter log)
+    {
+        string name = options.Text("series") ?? throw new ToolException("--series Normal|Hard is needed");
+        string path = options.Text("out") ?? throw new ToolException("--out FILE is needed");
+        int seed = options.Int("seed", 1);
+        int count = options.Int("count", 500);
+        if (count < 1 || count > 100_000) throw new ToolException("--count takes 1 to 100000");
+        if (seed < 0 || seed > 999) throw new ToolException("--seed takes 0 to 999");
+        string title = EscapeSeriesPlan.Names.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ToolException($"--series takes Normal or Hard, not \"{name}\"");
+        EscapeSeries series;
+        try
+        {
+            series = EscapeSeriesMaker.Make(title, EscapeSeriesPlan.For(title), seed, count, log);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ToolException(e.Message);
+        }
+        try
+        {
+            File.WriteAllText(path, series.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ToolException($"cannot write \"{path}\": {e.Message}");
+        }
+        output.WriteLine($"{title}: {count} challenges written to {path}");
+        return 0;
+    }
+
     private static PBoardPicture ReadBoard(string path)
     {
         string text;

@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -31,15 +31,19 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
     /// <summary>Before start-up: where the profile begins.</summary>
     public void Prepare(string sequence)
     {
-        if (sequence != "losses") return;
-        UserProfileData.Ins.CurrentlevelClassic = WalkerLevel;
+        if (sequence == "tutorial") return;
+        UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
+
+    /// <summary>The classic level whose win offers the first boss level (by the shipped schedule).</summary>
+    private const int BossEve = 8;
 
     public void Run(string sequence)
     {
         Until(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null, 60f, "the game never opened");
         if (sequence == "tutorial") Tutorial();
+        else if (sequence == "boss") Boss();
         else Losses();
     }
 
@@ -135,6 +139,73 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
         Until(() => !ReferenceEquals(GameController.hintCarCurr, hinted), 20f, "the hint never moved on");
         HandShown(() => TutorialHand.HasHintHand ? TutorialHand.HintHand : null, "the next hint");
         Shot("hint_next");
+    }
+
+    // ---- The boss offer and a boss level ----
+
+    private void Boss()
+    {
+        Until(Ready, 20f, "level " + (BossEve + 1) + " never took input");
+        PlayToTheWin();
+        var win = WinShown();
+        ClickWhenShown(() => win.continueButton, "continue");
+        var offer = Until(() => UIDialogController.Instance?.GetDialog<Valet.Modes.BossDialog>() is { IsShowed: true } o
+            && o.noThanks!.GameObject.ActiveInHierarchy ? o : null, 20f, "the boss offer never showed");
+        Seconds(0.5f);
+        Shot("boss_offer");
+        ClickWhenShown(() => offer.playButton, "play");
+        Until(() => GameController.GameMode == EGameMode.Boss && Ready(), 20f, "the boss level never took input");
+        Seconds(1f);
+        Shot("boss_level");
+        // The clock starts with the first move.
+        PlayHintMove();
+        Seconds(2.5f);
+        Shot("boss_countdown");
+    }
+
+    /// <summary>Follows the solver until the level is won; a walker hit is replayed.</summary>
+    private void PlayToTheWin()
+    {
+        for (int moves = 0; !GameController.WinStage; moves++)
+        {
+            if (moves > 300) throw new InvalidOperationException("the level was never won");
+            Until(() => GameController.WinStage || Ready() || UIDialogController.Instance?.GetDialog<FailDialog>() is { isShown: true }, 20f, "the cars never came to rest");
+            if (GameController.WinStage) return;
+            if (UIDialogController.Instance?.GetDialog<FailDialog>() is { isShown: true } fail)
+            {
+                ClickWhenShown(() => fail.replayButton, "replay");
+                Until(() => !fail.isShown && Ready(), 20f, "the replay never started");
+                continue;
+            }
+            if (!PlayHintMove()) Seconds(0.3f);
+        }
+    }
+
+    /// <summary>Drags the solver's first car unless a walker stands in its way; false when it waits.</summary>
+    private bool PlayHintMove()
+    {
+        var map = GameController.GameMode == EGameMode.Classic ? GameController.gameLogic?.Map : Walls(LevelController.CurrentLevel);
+        if (map == null) return false;
+        var hints = PGameLogic.RunHint(map, LevelObjectsSpawner.movables.Cast<IHintSceneCar>());
+        foreach (var hint in hints.Take(3))
+        {
+            var car = LevelObjectsSpawner.GetCarById(hint.Car.CarIdForHint);
+            if (car == null || car.boxCollider == null || WalkerNext(FirstAhead(car, Way(hint.MoveDirection)))) continue;
+            Drag(car, Way(hint.MoveDirection));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The level's board with its obstacles as walls: the modes keep no solver board of their own.</summary>
+    private static PMap? Walls(Valet.Level.Level? level)
+    {
+        if (level == null) return null;
+        var map = new PMap(level.size.x, level.size.y);
+        foreach (var o in level.obstacles ?? [])
+            foreach (var c in LevelFootprint.Of(o.position, o.angle, o.element?.Size is { x: > 0, y: > 0 } s ? s : new IntVector2(1, 1)).Cells())
+                map.TakeIndex(c.x, c.y, PMap.WallItem);
+        return map;
     }
 
     private static Vector3 Way(EMoveDirection direction) => direction switch

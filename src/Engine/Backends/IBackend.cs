@@ -15,6 +15,17 @@ public interface IBackend : IDisposable
 
     void Present();
 
+    /// <summary>
+    /// Whether a frame in which nothing visible changed may be left undrawn: the loop then calls
+    /// <see cref="SkipFrame"/> instead of <see cref="Render"/> and <see cref="Present"/>, and what is on
+    /// screen stays. A backend whose picture can be lost (a window uncovered) asks for a redraw with
+    /// <see cref="EngineLoop.RequestRedraw"/>.
+    /// </summary>
+    bool SkipsUnchangedFrames => false;
+
+    /// <summary>Stands in for render and present in an undrawn frame: reads the window's events and waits out the frame's time.</summary>
+    void SkipFrame() { }
+
     /// <summary>Drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
 

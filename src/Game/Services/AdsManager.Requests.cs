@@ -12,6 +12,10 @@ public static partial class AdsManager
     private static int mainThreadEventsCount;
     private static bool _draining;
 
+    // Kept between drains so a frame with nothing queued allocates nothing; a drain started from inside a
+    // callback of another one takes a list of its own.
+    private static List<MainThreadEvent>? _takenSpare = new();
+
     /// <summary>The earliest game-clock second at which the next interstitial may show.</summary>
     private static double lastInterstitialTime;
 
@@ -48,7 +52,8 @@ public static partial class AdsManager
     public static void ExecuteMainThreadEvents()
     {
         var current = Time.FrameCount;
-        var taken = new List<MainThreadEvent>();
+        var taken = _takenSpare ?? new List<MainThreadEvent>();
+        _takenSpare = null;
         try
         {
             while (true)
@@ -60,7 +65,7 @@ public static partial class AdsManager
                     while (n < mainThreadEvents.Count && mainThreadEvents[n].frame < current) n++;
                     if (n == 0) break;
                     taken.Clear();
-                    taken.AddRange(mainThreadEvents.GetRange(0, n));
+                    for (int i = 0; i < n; i++) taken.Add(mainThreadEvents[i]);
                     mainThreadEvents.RemoveRange(0, n);
                     mainThreadEventsCount = mainThreadEvents.Count;
                 }
@@ -80,6 +85,8 @@ public static partial class AdsManager
         finally
         {
             lock (QueueGate) _draining = false;
+            taken.Clear();
+            _takenSpare = taken;
         }
     }
 

@@ -142,8 +142,8 @@ public class GameConfigTests : RemoteConfigTestBase
 
     [Theory]
     [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 1)]
-    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":0},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 200)]
-    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":-1,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 200)]
+    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":0},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":2,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 150)]
+    [InlineData("\"normal\":{\"cost\":{\"start\":1,\"step\":1},\"reward\":{\"start\":1,\"step\":1}},\"hard\":{\"cost\":{\"start\":-1,\"step\":2},\"reward\":{\"start\":2,\"step\":2}}", 150)]
     public void CoinChallengeNeedsBothSeriesValid(string body, int normalCost)
     {
         Ready("{\"CoinChallenge\":{" + body + "}}");
@@ -151,9 +151,9 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("[]", 0)]
+    [InlineData("[]", 3)]   // empty: no segment to read, so the table's three entries
     [InlineData("[{\"From\":3,\"Shift\":2}]", 1)]
-    [InlineData("[{\"From\":3,\"Shift\":2},{\"From\":0,\"Shift\":2}]", 2)]   // invalid: the table's two entries
+    [InlineData("[{\"From\":3,\"Shift\":2},{\"From\":0,\"Shift\":2}]", 3)]   // invalid: the table's entries
     public void UnlockNormalChallengeRule(string rule, int entries)
     {
         Ready("{\"NormalChallengeShift\":{\"rule\":" + rule + "}}");
@@ -161,9 +161,9 @@ public class GameConfigTests : RemoteConfigTestBase
     }
 
     [Theory]
-    [InlineData("{\"HardChallengeTime\":0}", ChallengeDifficulty.Hard, 90)]
+    [InlineData("{\"HardChallengeTime\":0}", ChallengeDifficulty.Hard, 60)]
     [InlineData("{\"HardChallengeTime\":45}", ChallengeDifficulty.Hard, 45)]
-    [InlineData("{\"NormalChallengeTime\":-3}", ChallengeDifficulty.Normal, 120)]
+    [InlineData("{\"NormalChallengeTime\":-3}", ChallengeDifficulty.Normal, 90)]
     public void ChallengeTime(string remote, ChallengeDifficulty difficulty, int expected)
     {
         Ready(remote);

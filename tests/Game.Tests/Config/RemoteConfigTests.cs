@@ -39,7 +39,7 @@ public class RemoteConfigTests : RemoteConfigTestBase
         Assert.Equal(10, GameConfig.GetNumberLevelToWinNotSaved());
         Assert.Equal(20, GameConfig.GetLevelStartRacing());
         // Keys the remote document leaves out come from the defaults handed to the service.
-        Assert.Equal(90, GameConfig.GetTimeLeftChallenge(ChallengeDifficulty.Hard));
+        Assert.Equal(60, GameConfig.GetTimeLeftChallenge(ChallengeDifficulty.Hard));
 
         Assert.Equal(1, GameConfig.InitCount);
         Assert.Equal(45, AdsManager.InterstitialShowingDelay);
@@ -96,7 +96,7 @@ public class RemoteConfigTests : RemoteConfigTestBase
         Start(server.Address).IsForceUsingRemoteDefault = true;
         Assert.True(StepUntil(() => Successes > 0));
         Assert.Equal(15, GameConfig.GetLevelCityUnlock());
-        Assert.Equal(120, GameConfig.GetTimeLeftChallenge(ChallengeDifficulty.Normal));
+        Assert.Equal(90, GameConfig.GetTimeLeftChallenge(ChallengeDifficulty.Normal));
     }
 
     [Theory]

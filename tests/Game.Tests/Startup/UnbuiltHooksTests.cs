@@ -24,6 +24,8 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         "DialogServices.GetTickets", "ServiceLinks.GameClockSeconds", "ServiceLinks.GameMode", "ServiceLinks.CurrentLevelId",
         "StartupServices.InitAdsModules", "StartupServices.TryToLoadFirstAds", "StartupServices.SubscribeAdsInitialized",
         "StartupServices.MarkHelpDeskInterrupt", "GameLogicServices.CarSkinChroma", "HudServices.MarkTimeLevel",
+        // The boss offer and its schedule.
+        "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
     ];
 
     public override void Dispose()

@@ -25,6 +25,12 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Frames rendered so far.</summary>
     public int RenderCount { get; private set; }
 
+    /// <summary>Leaves frames in which nothing visible changed undrawn, as the window does (off by default).</summary>
+    public bool SkipsUnchangedFrames { get; set; }
+
+    /// <summary>Frames left undrawn so far.</summary>
+    public int SkipCount { get; private set; }
+
     /// <summary>A key press (down and up) in the next frame; see <see cref="Keyboard"/> for more.</summary>
     public void PressKey(Key key) => Keyboard.Press(key);
 
@@ -37,6 +43,8 @@ public sealed class HeadlessBackend : IBackend
     public void Render() => RenderCount++;
 
     public void Present() { }
+
+    public void SkipFrame() => SkipCount++;
 
     public bool SaveScreenshot(string path) => false;
 

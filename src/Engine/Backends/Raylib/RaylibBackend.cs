@@ -28,6 +28,8 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private bool _disposed;
+    // End of the last frame, drawn or not, for pacing the frames that are not drawn.
+    private long _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = "Valet")
     {
@@ -51,6 +53,8 @@ public sealed class RaylibBackend : IBackend
     public bool ShouldClose => _disposed || RL.WindowShouldClose();
 
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public bool SkipsUnchangedFrames => true;
 
     public void PollInput()
     {
@@ -76,13 +80,17 @@ public sealed class RaylibBackend : IBackend
         {
             _focused = focused;
             Application.SimulateFocus(focused);
+            // A window raised or uncovered may have lost its picture.
+            EngineLoop.RequestRedraw();
         }
         bool minimized = RL.IsWindowMinimized();
         if (minimized != _minimized)
         {
             _minimized = minimized;
             Application.SimulatePause(minimized);
+            EngineLoop.RequestRedraw();
         }
+        if (RL.IsWindowResized()) EngineLoop.RequestRedraw();
     }
 
     public void Render()
@@ -98,7 +106,25 @@ public sealed class RaylibBackend : IBackend
         if (!_inFrame) return;
         _inFrame = false;
         RL.EndDrawing();
+        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+    }
+
+    /// <summary>
+    /// What the end of a drawn frame does, less the drawing and the swap: waits out the rest of the frame's
+    /// time (sleeping, not spinning) and gathers the window's events for the next frame.
+    /// </summary>
+    public void SkipFrame()
+    {
+        ApplyFrameRate();
+        double frame = 1.0 / _appliedFrameRate;
+        double left = frame - System.Diagnostics.Stopwatch.GetElapsedTime(_frameEnd).TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        // Steady frames even when a sleep runs late: the next frame is due one frame after this one was.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long due = _frameEnd + (long)(frame * System.Diagnostics.Stopwatch.Frequency);
+        _frameEnd = left > 0 && now - due < System.Diagnostics.Stopwatch.Frequency / 100 ? due : now;
+        RL.PollInputEvents();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Valet.Engine.Backends;
+using Valet.Engine.Rendering;
 
 namespace Valet.Engine;
 
@@ -27,6 +28,7 @@ public sealed class EngineLoop
         Application.ResetRunState();
         InFrame = false;
         Current = this;
+        RedrawTracker.Clear();
     }
 
     public static EngineLoop? Current { get; private set; }
@@ -35,6 +37,22 @@ public sealed class EngineLoop
     public static bool InFrame { get; private set; }
 
     public IBackend Backend { get; }
+
+    /// <summary>
+    /// Draws every frame even when nothing visible changed, for benchmarks that time the drawing. Off by
+    /// default: a backend that can leave a frame undrawn (<see cref="IBackend.SkipsUnchangedFrames"/>) is only
+    /// asked to draw when the picture would differ from the one on screen.
+    /// </summary>
+    public static bool RedrawEveryFrame { get; set; }
+
+    /// <summary>Frames drawn and presented since this loop started.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames whose drawing was left out because nothing visible changed (the loop still ran them).</summary>
+    public long FramesSkipped { get; private set; }
+
+    /// <summary>Has the next frame drawn whatever the tracking finds (for a picture lost outside the engine's view).</summary>
+    public static void RequestRedraw() => RedrawTracker.Invalidate();
 
     /// <summary>The systems run after the routines each frame, in order.</summary>
     public static IReadOnlyList<IEngineSystem> AfterTick => Systems;
@@ -87,9 +105,20 @@ public sealed class EngineLoop
             World.MergePending();
             World.RunLateTicks();
 
-            Backend.Render();
+            // Checked after LateTick, so the state compared is the state that would be drawn.
+            bool draw = !Backend.SkipsUnchangedFrames || RedrawEveryFrame || RedrawTracker.Check(Backend);
+            if (draw) Backend.Render();
             World.StepRoutines(RoutinePhase.EndOfFrame);
-            Backend.Present();
+            if (draw)
+            {
+                Backend.Present();
+                FramesDrawn++;
+            }
+            else
+            {
+                Backend.SkipFrame();
+                FramesSkipped++;
+            }
 
             World.ProcessDestroyQueue();
             SceneManager.ProcessDeferred();

@@ -26,13 +26,31 @@ public sealed class UiMaterial
 
     public string Name { get; set; }
 
+    private Color? _faceColor, _outlineColor;
+
     /// <summary>Replaces a text's colour when set.</summary>
-    public Color? FaceColor { get; set; }
+    public Color? FaceColor
+    {
+        get => _faceColor;
+        set { if (_faceColor != value) { _faceColor = value; Version++; } }
+    }
 
     /// <summary>Replaces a text's outline colour when set.</summary>
-    public Color? OutlineColor { get; set; }
+    public Color? OutlineColor
+    {
+        get => _outlineColor;
+        set { if (_outlineColor != value) { _outlineColor = value; Version++; } }
+    }
 
-    public void SetFloat(string property, float value) => _floats[property] = value;
+    /// <summary>Counts the changes of what the material draws, so an unchanged frame can be told from a changed one.</summary>
+    public int Version { get; private set; }
+
+    public void SetFloat(string property, float value)
+    {
+        if (_floats.TryGetValue(property, out float old) && old.Equals(value)) return;
+        _floats[property] = value;
+        Version++;
+    }
 
     public float GetFloat(string property, float fallback = 0f) =>
         _floats.TryGetValue(property, out float v) ? v : fallback;

@@ -6,6 +6,9 @@ public sealed class RuleUnlockNormalChallenge
 {
     public LevelShifts[] rule = Array.Empty<LevelShifts>();
 
-    /// <summary>Every entry needs <c>From</c> &gt; 0 and <c>Shift</c> &gt; 0; an empty list passes.</summary>
-    public bool IsValid() => rule != null && rule.All(r => r != null && r.From > 0 && r.Shift > 0);
+    /// <summary>
+    /// At least one entry, and every entry with <c>From</c> &gt; 0 and <c>Shift</c> &gt; 0: an empty list
+    /// would leave the unlock levels with no segment to read, so it is refused like a bad entry.
+    /// </summary>
+    public bool IsValid() => rule is { Length: > 0 } && rule.All(r => r != null && r.From > 0 && r.Shift > 0);
 }

@@ -29,6 +29,13 @@ public partial class HumanController
     private float _walkClock;
     private bool _limbsSearched;
 
+    private static readonly WaitForSeconds RetryWait = new(BlockedRetrySeconds);
+    private WaitForSeconds? _stepWait;
+    private Tween? _stepTween, _turnTween;
+    private Action<float>? _applyStep, _applyTurn;
+    private Vector3 _stepFrom, _stepTo;
+    private Quaternion _turnFrom, _turnTo;
+
     /// <summary>The walk animation's bool ("isMoveBatton").</summary>
     public bool IsWalkAnimating { get; private set; }
 
@@ -37,10 +44,12 @@ public partial class HumanController
     {
         while (isPaused) yield return null;
         float t = GameConfig.GetHumanTimeMovePerBlock();
+        // One list for the whole walk, emptied at each pass.
+        var walked = new List<MovementData>();
         while (true)
         {
             if (!Enabled) yield break;
-            var walked = new List<MovementData>();
+            walked.Clear();
             int n = movementData.Length, half = n / 2;
             bool visited = false;
             for (int i = 0; i < n; i++)
@@ -50,14 +59,17 @@ public partial class HumanController
                 var point = movementData[i];
                 if (IsStepBlocked(point))
                 {
-                    if (walked.Count <= 1) yield return new WaitForSeconds(BlockedRetrySeconds);
+                    if (walked.Count <= 1) yield return RetryWait;
                     walked.Reverse();
                     var back = StartRoutine(DOMoveHuman(walked.ToArray(), 0));
                     if (back.IsRunning) yield return back;
                     break;
                 }
                 walked.Add(point);
-                yield return StepTo(point, t);
+                // The step is laid out inline rather than as a nested routine, so a step allocates nothing.
+                yield return BeginStep(point, t);
+                SetWalking(false);
+                yield return null;
             }
             if (!visited) yield break;
         }
@@ -74,10 +86,12 @@ public partial class HumanController
             if (!IsStepBlocked(target))
             {
                 walked.Add(target);
-                yield return StepTo(target, t);
+                yield return BeginStep(target, t);
+                SetWalking(false);
+                yield return null;
                 continue;
             }
-            if (walked.Count <= 1) yield return new WaitForSeconds(BlockedRetrySeconds);
+            if (walked.Count <= 1) yield return RetryWait;
             walked.Reverse();
             var back = StartRoutine(DOMoveHuman(walked.ToArray(), 0));
             if (back.IsRunning) yield return back;
@@ -85,10 +99,13 @@ public partial class HumanController
             if (i < 0)
             {
                 // Nothing behind to step back to: stand a step's time and look again, never walk into the car.
-                yield return Stand(t);
+                yield return StepWait(t);
+                yield return null;
                 continue;
             }
-            yield return StepTo(movementData[i], t);
+            yield return BeginStep(movementData[i], t);
+            SetWalking(false);
+            yield return null;
         }
     }
 
@@ -101,40 +118,71 @@ public partial class HumanController
         return Physics.CheckBox(centre, blockingCollider.Size / 2f, Transform.Rotation, 1 << PhysicsLayer.Car);
     }
 
-    /// <summary>One step: turn to the cell and walk onto it, then stand a moment.</summary>
-    private IEnumerator StepTo(MovementData point, float t)
+    /// <summary>
+    /// Starts one step: turn to the cell and walk onto it. The caller waits the returned time (the walk
+    /// and a moment standing), then calls <see cref="SetWalking"/>(false). The walk and turn tweens of a
+    /// walker are made once and replayed, so walking allocates nothing per step.
+    /// </summary>
+    private WaitForSeconds BeginStep(MovementData point, float t)
     {
         var target = point.position;
         if (Vector3.DistanceSquared(Transform.Position, target) >= 1e-10f)
         {
             SetWalking(true);
             TurnTowards(target);
-            var body = rb;
-            TweenManager.To(() => Transform.Position, p => Transform.Position = p, target, _idleDuration <= 0f ? t + StandSeconds : t)
-                .SetEase(Ease.Linear)
-                .OnUpdate(() => body?.MovePosition(Transform.Position))
-                .SetTarget(Transform);
+            _stepFrom = Transform.Position;
+            _stepTo = target;
+            float duration = _idleDuration <= 0f ? t + StandSeconds : t;
+            if (_stepTween is null || !_stepTween.IsActive() || _stepTween.Duration != duration)
+            {
+                _stepTween?.Kill();
+                _stepTween = TweenManager.Float(0f, 1f, duration, _applyStep ??= ApplyStep)
+                    .SetEase(Ease.Linear)
+                    .SetAutoKill(false)
+                    .SetTarget(Transform);
+            }
+            else
+            {
+                _stepTween.Restart();
+            }
         }
         if (blockingCollider != null) blockingCollider.Enabled = point.isInteractable;
-        yield return new WaitForSeconds(t + StandSeconds);
-        SetWalking(false);
-        yield return null;
+        return StepWait(t);
     }
 
-    private static IEnumerator Stand(float t)
+    private void ApplyStep(float k)
     {
-        yield return new WaitForSeconds(t + StandSeconds);
-        yield return null;
+        Transform.Position = k >= 1f ? _stepTo : Vector3.Lerp(_stepFrom, _stepTo, k);
+        rb?.MovePosition(Transform.Position);
+    }
+
+    /// <summary>The wait of one step (walk plus stand), kept while the step time stays the same.</summary>
+    private WaitForSeconds StepWait(float t)
+    {
+        float seconds = t + StandSeconds;
+        if (_stepWait is null || _stepWait.Seconds != seconds) _stepWait = new WaitForSeconds(seconds);
+        return _stepWait;
     }
 
     private void TurnTowards(Vector3 target)
     {
         var d = target - Transform.Position;
         if (d.X * d.X + d.Z * d.Z < 1e-10f) return;
-        var from = Transform.Rotation;
-        var to = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
-        TweenManager.Float(0f, 1f, TurnSeconds, k => Transform.Rotation = Quaternion.Slerp(from, to, k)).SetTarget(Transform);
+        _turnFrom = Transform.Rotation;
+        _turnTo = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+        if (_turnTween is null || !_turnTween.IsActive())
+        {
+            _turnTween = TweenManager.Float(0f, 1f, TurnSeconds, _applyTurn ??= ApplyTurn)
+                .SetAutoKill(false)
+                .SetTarget(Transform);
+        }
+        else
+        {
+            _turnTween.Restart();
+        }
     }
+
+    private void ApplyTurn(float k) => Transform.Rotation = Quaternion.Slerp(_turnFrom, _turnTo, k);
 
     // ---- Hit ----
 

@@ -35,7 +35,10 @@ public sealed class LevelPoolHandler : Component
 
     public static void InitMovablePools()
     {
-        foreach (var entry in GameController.LevelDatabase.movableObjects ?? [])
+        var database = GameController.LevelDatabase;
+        // The catalogue's main-car kind (the car an escape level is about) is pooled beside the others.
+        var entries = (database.movableObjects ?? []).Append(database.mainMovableObject);
+        foreach (var entry in entries)
         {
             if (entry == null) continue;
             var template = GameController.GetCarTemplate(entry.shopIndex);

@@ -42,14 +42,14 @@ public static class RaceScreens
     }
 
     /// <summary>
-    /// The boss offer's hand-over: when no race runs and today's race offer is due, queues it and runs
-    /// <paramref name="next"/> (the next classic level) when the race dialog hides, answering true;
-    /// otherwise answers false and leaves <paramref name="next"/> to the caller.
+    /// The boss offer's hand-over: runs <paramref name="next"/> (the next classic level) when the queued
+    /// race dialog hides and answers true; false, keeping nothing, when no race dialog is queued.
     /// </summary>
-    public static bool DeferToRaceOffer(Action next)
+    public static bool RunWhenRaceOfferCloses(Action next)
     {
-        if (!IsStartPhase() || !CheckShowRacingToday()) return false;
-        var dialog = UIDialogController.Instance?.GetDialog<RaceDialogManager>();
+        var controller = UIDialogController.Instance;
+        if (controller == null || !controller.IsDialogContainInStack<RaceDialogManager>()) return false;
+        var dialog = controller.GetDialog<RaceDialogManager>();
         if (dialog == null) return false;
         dialog.ListActionOnHide_Add(next);
         return true;

@@ -91,6 +91,7 @@ public static class HudBuilder
     {
         var group = UiKit.Fill("ClassicGroup", safe);
         hud.classicGroup = group.GameObject;
+        group.GameObject.AddComponent<ClassicUI>();
 
         hud.levelText = TitlePill(group, "Level", UiArt.Purple, new Vector2(20f, -60f), new Vector2(360f, 120f), "Level 1");
 
@@ -133,6 +134,7 @@ public static class HudBuilder
     {
         var group = UiKit.Fill("BossGroup", safe);
         hud.bossGroup = group.GameObject;
+        group.GameObject.AddComponent<Valet.Modes.BossUI>();
         hud.bossLevelText = TitlePill(group, "BossLevel", BossColor, new Vector2(24f, -60f), new Vector2(400f, 120f), "Boss Level 1");
 
         var moves = UiKit.Rect("BossMoves", group, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-170f, -196f), new Vector2(300f, 84f));

@@ -5,6 +5,7 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.UI;
 using Valet.Level;
+using Valet.Modes;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -148,6 +149,18 @@ public static class ResultServices
 
     public static Action QueueChallengeList { get; set; } = null!;
 
+    /// <summary>True when the race phase is the start phase (no race running).</summary>
+    public static Func<bool> IsRaceStartPhase { get; set; } = null!;
+
+    /// <summary>True when the race dialog is already queued.</summary>
+    public static Func<bool> IsRaceDialogQueued { get; set; } = null!;
+
+    /// <summary>Queues the race offer when today's race is due.</summary>
+    public static Action CheckShowRacingToday { get; set; } = null!;
+
+    /// <summary>Runs the action when the queued race offer has closed; false (and nothing kept) when no race offer can take it.</summary>
+    public static Func<Action, bool> RunWhenRaceOfferCloses { get; set; } = null!;
+
     public static Func<bool> CheckUnlockTrailByLevelBoss { get; set; } = null!;
 
     public static Func<bool> CheckUnlockGrannyByNormalChallengeWins { get; set; } = null!;
@@ -194,10 +207,10 @@ public static class ResultServices
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
         IsChallengeFirstWin = Unbuilt.False;
         ChallengeReward = Unbuilt.Zero;
-        // A boss or find-the-car level comes in through its offer dialog, which starts it. Those modes are not in
-        // the game yet, so no level is offered as one: the classic line goes on (with an offer that never
-        // shows, the win would end on an empty board).
-        IsNextClassicBossLevel = Unbuilt.False;
+        // A boss or find-the-car level comes in through its offer dialog, which starts it. Until the find-the-car
+        // offer is in the game no level is offered as one (an offer that never shows would end the win on an
+        // empty board), so a level on both schedules is offered as a boss level.
+        IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
         IsNextClassicFindCarLevel = Unbuilt.False;
         ClearFindCarLevelTest = Unbuilt.Action;
 
@@ -225,8 +238,12 @@ public static class ResultServices
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
         ShowEnvironmentUnlock = Unbuilt.Done;
         QueueFindCarOffer = Unbuilt.Action;
-        QueueBossOffer = Unbuilt.Action;
+        QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
         QueueChallengeList = Unbuilt.Action;
+        IsRaceStartPhase = RaceScreens.IsStartPhase;
+        IsRaceDialogQueued = RaceScreens.IsRaceDialogQueued;
+        CheckShowRacingToday = () => RaceScreens.CheckShowRacingToday();
+        RunWhenRaceOfferCloses = RaceScreens.RunWhenRaceOfferCloses;
         CheckUnlockTrailByLevelBoss = Unbuilt.False;
         CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
         QueueSkinUnlock = Unbuilt.Action;

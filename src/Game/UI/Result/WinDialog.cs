@@ -5,7 +5,6 @@ using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
-using Valet.Modes;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -574,7 +573,7 @@ public class WinDialog : UIDialogBase
             shop.GrannyUnlockScreen++;
         }
 
-        if (!RaceScreens.IsStartPhase()) EventDispatch.RaiseEvent(Defines.Events.UpdateRacingRank);
+        if (!ResultServices.IsRaceStartPhase()) EventDispatch.RaiseEvent(Defines.Events.UpdateRacingRank);
 
         if (IsRatingDue(UserProfileData.Ins))
         {
@@ -593,7 +592,7 @@ public class WinDialog : UIDialogBase
 
     private static void CheckRaceOffer()
     {
-        if (RaceScreens.IsStartPhase() && !RaceScreens.IsRaceDialogQueued()) RaceScreens.CheckShowRacingToday();
+        if (ResultServices.IsRaceStartPhase() && !ResultServices.IsRaceDialogQueued()) ResultServices.CheckShowRacingToday();
     }
 
     private Tween FadePanel(float to, float seconds)

@@ -110,6 +110,8 @@ public sealed class SpawnerTests : LevelPlayTestBase
         OpenGameScene(0);
         foreach (var entry in GameController.levelDatabase.obstacles) Assert.True(LevelPoolHandler.obstaclePools.ContainsKey(entry.NameType));
         foreach (var entry in GameController.levelDatabase.movableObjects) Assert.True(LevelPoolHandler.movablePools.ContainsKey(entry.NameType));
+        // The main-car kind too: escape challenges place their main car by it.
+        Assert.True(LevelPoolHandler.movablePools.ContainsKey(GameController.levelDatabase.mainMovableObject!.NameType));
         var pool = LevelPoolHandler.obstaclePools["Hydrant"];
         Assert.Equal(LevelPoolHandler.InitialPoolSize, pool.Count);
         for (int i = 0; i < 6; i++) pool.Get();
