@@ -110,8 +110,12 @@ public sealed class RaylibBackend : IBackend
         if (!_inFrame) return;
         _inFrame = false;
         RL.EndDrawing();
-        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        // After undrawn frames raylib's own pacing measures from the last drawn one and waits for nothing,
+        // so the first drawn frame would come early; it waits out its time here instead.
+        double left = 1.0 / _appliedFrameRate - System.Diagnostics.Stopwatch.GetElapsedTime(_frameEnd).TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>

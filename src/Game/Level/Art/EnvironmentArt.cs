@@ -21,7 +21,8 @@ namespace Valet.Level;
 ///   StartPanel
 ///     Board        the sign's face
 /// </code>
-/// Meshes are made once per board size; the vertex-coloured scenery draws with one shared material.
+/// Meshes are made once per board size and kept for the last few sizes; the vertex-coloured scenery draws
+/// with one shared material.
 /// </summary>
 public static class EnvironmentArt
 {
@@ -73,13 +74,70 @@ public static class EnvironmentArt
     /// Lets the big meshes of one board size go (the ground, lot, border, roads and scenery are made
     /// per size); call it when no surroundings of that size stand any more.
     /// </summary>
-    public static int ReleaseSize(int width, int height) => ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
+    public static int ReleaseSize(int width, int height)
+    {
+        lock (Recent) Recent.Remove(SizeKey(width, height));
+        return ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
+    }
+
+    /// <summary>How many board sizes keep their big meshes after their surroundings are taken down.</summary>
+    public const int KeptSizes = 4;
+
+    // The sizes made or taken down lately, the latest first; the meshes of the first KeptSizes stay.
+    private static readonly List<string> Recent = new();
+
+    private static void Touch(string size)
+    {
+        lock (Recent)
+        {
+            Recent.Remove(size);
+            Recent.Insert(0, size);
+        }
+    }
+
+    /// <summary>
+    /// The surroundings of a size were taken down. Its meshes stay for when the size comes back; those of
+    /// the sizes used longest ago go once more than <see cref="KeptSizes"/> are kept, unless
+    /// <paramref name="isShown"/> says surroundings of that size still stand.
+    /// </summary>
+    public static void RetireSize(int width, int height, Func<string, bool> isShown)
+    {
+        // The size shown now was made last, so it stands first and the kept ones follow it.
+        List<string> old;
+        lock (Recent)
+        {
+            if (!Recent.Contains(SizeKey(width, height))) Recent.Add(SizeKey(width, height));
+            old = Recent.Skip(KeptSizes + 1).Where(s => !isShown(s)).ToList();
+            foreach (var s in old) Recent.Remove(s);
+        }
+        foreach (var s in old) ArtKit.ReleaseMeshes("env.", "." + s);
+    }
+
+    /// <summary>The size as the art names it, for <see cref="RetireSize"/>'s question.</summary>
+    public static string SizeName(int width, int height) => SizeKey(width, height);
+
+    /// <summary>
+    /// Makes the big meshes of a size ahead of use (safe on a worker thread), so putting the surroundings up
+    /// later only places them.
+    /// </summary>
+    public static void Prepare(int width, int height)
+    {
+        int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
+        string size = SizeKey(w, h);
+        Touch(size);
+        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h).ToMeshes("env.ground"));
+        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h).ToMeshes("env.lot"));
+        ArtKit.MeshSet("env.border." + size, () => Border(w, h).ToMeshes("env.border"));
+        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h).ToMeshes("env.roads"));
+        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h).ToMeshes("env.scenery"));
+    }
 
     /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/>).</summary>
     public static GameObject Build(int width, int height)
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
         string size = SizeKey(w, h);
+        Touch(size);
         var root = new GameObject("Environment");
         var t = root.Transform;
 

@@ -156,8 +156,9 @@ public sealed class EnvironmentController : Component
     {
         if (!usesArt) return;
         if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h)) return;
-        if (artRoot != null) RetireArt(artRoot);
+        // The new size first, so taking the old one down never lets go of meshes the new one is about to use.
         var art = EnvironmentArt.Build(w, h);
+        if (artRoot != null) RetireArt(artRoot);
         art.Name = ArtName(w, h);
         art.Transform.SetParent(Transform, false);
         artRoot = art.Transform;
@@ -181,8 +182,9 @@ public sealed class EnvironmentController : Component
     private static string ArtName(int w, int h) => "EnvironmentArt " + w + "x" + h;
 
     /// <summary>
-    /// Takes down the art of the last board size. Its big per-size meshes are let go unless other
-    /// surroundings still show that size, so a long run of new sizes does not pile them up.
+    /// Takes down the art of the last board size. The big per-size meshes of the last few sizes stay for
+    /// when a size comes back; older ones are let go unless other surroundings still show them, so a long
+    /// run of new sizes does not pile them up.
     /// </summary>
     private void RetireArt(Transform old)
     {
@@ -191,9 +193,8 @@ public sealed class EnvironmentController : Component
         old.GameObject.SetActive(false);
         Destroy(old.GameObject);
         if (_artSize is not var (w, h) || name != ArtName(w, h)) return;
-        bool stillShown = FindObjectsOfType<EnvironmentController>()
-            .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == name);
-        if (!stillShown) EnvironmentArt.ReleaseSize(w, h);
+        EnvironmentArt.RetireSize(w, h, size => FindObjectsOfType<EnvironmentController>()
+            .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == "EnvironmentArt " + size));
     }
 
     /// <summary>Copies the layout of another scenery (a skin change in the start or win stage).</summary>

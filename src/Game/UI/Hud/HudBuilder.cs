@@ -68,6 +68,9 @@ public static class HudBuilder
         BuildBlackFade(controller, parent);
         BuildCurrencyCloud(root.Transform, hud);
 
+        // The challenge tutorial's veil and hand over the classic screen, around the challenge button.
+        Valet.Challenge.TutorialDialogChallenge.Build(hud, hud._btnChallenge!);
+
         hud.Bind();
         return hud;
     }

@@ -205,8 +205,9 @@ public static class ResultServices
         };
         SetTouchEnabled = on => UITouchHandler.Enabled = on;
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
-        IsChallengeFirstWin = Unbuilt.False;
-        ChallengeReward = Unbuilt.Zero;
+        IsChallengeFirstWin = () => Valet.Challenge.ChallengeSave.Ins
+            .GetChallengeSaveData(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge)?.NumOfWins == 1;
+        ChallengeReward = () => Valet.Challenge.ChallengeCosts.Reward(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge);
         // A boss or find-the-car level comes in through its offer dialog, which starts it. Until the find-the-car
         // offer is in the game no level is offered as one (an offer that never shows would end the win on an
         // empty board), so a level on both schedules is offered as a boss level.
@@ -239,7 +240,7 @@ public static class ResultServices
         ShowEnvironmentUnlock = Unbuilt.Done;
         QueueFindCarOffer = Unbuilt.Action;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
-        QueueChallengeList = Unbuilt.Action;
+        QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
         IsRaceStartPhase = RaceScreens.IsStartPhase;
         IsRaceDialogQueued = RaceScreens.IsRaceDialogQueued;
         CheckShowRacingToday = () => RaceScreens.CheckShowRacingToday();

@@ -90,9 +90,10 @@ public sealed class SoakTests : StartupTestBase
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
             if (level == 9) earlyHeap = heap;
-            // The race's screens are made once, when the race is first offered (level 20): objects count from after it.
+            // Objects count from level 29: the challenge list is made once, when its tutorial opens it at level 10,
+            // and the race's screens when the race is first offered, at level 20.
             if (level == 29) earlyObjects = objects;
-            else lateObjects = objects;
+            else if (level > 29) lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
