@@ -37,6 +37,7 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         RaceScreens.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);

@@ -241,5 +241,6 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     }
 
     /// <summary>An offer dialog (boss or find-the-car) that the win queued is up.</summary>
-    public static bool AnyOfferShown() => UIDialogController.Instance?.IsShowed<Valet.Modes.BossDialog>() == true;
+    public static bool AnyOfferShown() => UIDialogController.Instance?.IsShowed<Valet.Modes.BossDialog>() == true
+        || UIDialogController.Instance?.IsShowed<Valet.Modes.FindCarDialog>() == true;
 }
