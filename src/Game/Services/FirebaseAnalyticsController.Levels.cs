@@ -53,6 +53,11 @@ public static partial class FirebaseAnalyticsController
             TrackLevelComplete();
             RevenueTracker.ResetRevenueInLevel();
         }
+        else
+        {
+            // The impressions of the level reach disk here, once, won or lost.
+            PlayerPrefs.Save();
+        }
         FirebaseAnalytics.Track(EventLevelEnd, parameters);
     }
 

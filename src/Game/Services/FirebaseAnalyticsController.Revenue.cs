@@ -86,15 +86,15 @@ public static partial class FirebaseAnalyticsController
         lock (RevenueGate) return ReadLifetime();
     }
 
-    /// <summary>Adds to the lifetime revenue and returns the new total.</summary>
+    /// <summary>Adds to the lifetime revenue (one lock for the read-add-store) and returns the new total.</summary>
     public static double IncreaseLifeTimeRevenue(double increaseAmount)
     {
         lock (RevenueGate)
         {
             var total = ReadLifetime();
             if (double.IsFinite(increaseAmount)) total += increaseAmount;
+            // Written to disk once per level end (and at quit), not on every impression.
             PlayerPrefs.SetString(LifetimeRevenueKey, total.ToString("R", CultureInfo.InvariantCulture));
-            PlayerPrefs.Save();
             return total;
         }
     }

@@ -40,7 +40,8 @@ public static class RevenueTracker
             LoadSavedRevenueInLevel();
             _revenueInLevel += revenue;
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Revenue] {0} +{1} = {2}", source, revenue, _revenueInLevel));
-            Save();
+            // Stored at once but written to disk with the level end (and at quit), not per impression.
+            Store();
         }
     }
 
@@ -64,14 +65,18 @@ public static class RevenueTracker
         }
     }
 
+    /// <summary>Stores the level revenue and writes the preference store to disk.</summary>
     public static void Save()
     {
         lock (Gate)
         {
-            PlayerPrefs.SetString(RevenueInLevelPrefKey, _revenueInLevel.ToString("R", CultureInfo.InvariantCulture));
+            Store();
             PlayerPrefs.Save();
         }
     }
+
+    private static void Store() =>
+        PlayerPrefs.SetString(RevenueInLevelPrefKey, _revenueInLevel.ToString("R", CultureInfo.InvariantCulture));
 
     /// <summary>Forgets the run's total so the next read loads the stored one (a restart, in tests).</summary>
     internal static void ResetForNewRun()
