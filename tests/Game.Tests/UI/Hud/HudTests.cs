@@ -11,7 +11,7 @@ public class HudTests : HudTestBase
 {
     [Theory]
     [InlineData(EGameMode.Classic, "Level 5", "12 Moves", null)]
-    [InlineData(EGameMode.Boss, "Boss Level  5", "12 Moves", "01:06")]
+    [InlineData(EGameMode.Boss, "Boss Level 5", "12 Moves", "01:06")]
     [InlineData(EGameMode.Escapse, "Level 5", null, "01:06")]
     [InlineData(EGameMode.FindCar, "Find Level 5", "12 Moves", null)]
     [InlineData(EGameMode.Custom, null, null, null)]
