@@ -44,14 +44,18 @@ public sealed class ChallengePlayTests : PlayTestBase
 
             var moves = series.Boards[n].SearchWayOut().carHints;
             Assert.NotEmpty(moves);
+            int dragged = 0, startFrame = Time.FrameCount;
             foreach (var move in moves)
             {
                 if (GameController.WinStage) break;
+                dragged++;
                 var car = LevelObjectsSpawner.movables.Single(c => c.CarId == move.Car.CarIdForHint);
                 Drag(car, SwipeFor(World(move.MoveDirection)));
                 Assert.True(StepFrames(() => GameController.WinStage || AllStill(), 600), $"challenge {n}: the cars never stopped");
             }
             Assert.True(StepFrames(() => GameController.WinStage, 600), $"challenge {n} was not won by its {moves.Count} moves");
+            // No challenge is won by its first swipe; the search's last move is the one that wins.
+            Assert.True(dragged >= 2 && dragged == moves.Count, $"challenge {n}: won after {dragged} of {moves.Count} moves");
 
             var game = GameController.instance!;
             Assert.True(game.TimeLeft > 0f && game.TimeLeft < limit, $"challenge {n}: {game.TimeLeft:F1} s left of {limit}");
