@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
+        Valet.Engine.Rendering.OffscreenRender.Capture = _scene.Capture;
         _expose = X11ExposeWatch.TryStart();
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
@@ -110,8 +111,12 @@ public sealed class RaylibBackend : IBackend
         if (!_inFrame) return;
         _inFrame = false;
         RL.EndDrawing();
-        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        // After undrawn frames raylib's own pacing measures from the last drawn one and waits for nothing,
+        // so the first drawn frame would come early; it waits out its time here instead.
+        double left = 1.0 / _appliedFrameRate - System.Diagnostics.Stopwatch.GetElapsedTime(_frameEnd).TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -166,6 +171,7 @@ public sealed class RaylibBackend : IBackend
         if (_inFrame) RL.EndDrawing();
         _inFrame = false;
         RaylibUiRenderer.Unload();
+        Valet.Engine.Rendering.OffscreenRender.Capture = null;
         _scene.Dispose();
         Application.SystemClipboardRead = null;
         Application.SystemClipboardWrite = null;

@@ -40,6 +40,9 @@ public partial class MovableController
 
     public FinishSnap finishSnap;
 
+    /// <summary>The selected trail, shown during the drive-out only.</summary>
+    public TrailController? trail;
+
     /// <summary>Centre of the latest forward turn.</summary>
     public Vector3 _posTarget;
 
@@ -73,15 +76,18 @@ public partial class MovableController
 
         if (LevelController.isReplaying || LevelController.isExitting || LevelObjectsSpawner.IsSpawningCar) return;
 
+        bool findCar = GameController.GameMode == EGameMode.FindCar;
+        if (findCar) Valet.Modes.GameControllerFindCar.OnCarEnteredExitRoad(this);
         GameAudioController.PlayDrivingAwayAudio();
         bool last = IsLastCar();
+        bool won = findCar && Valet.Modes.GameControllerFindCar.IsWin();
         if (escape)
         {
             // A car out of an escape level wins it, also during the window that gathers a loss.
             GameController.instance?.StopCheckingLose();
             DailyTaskController.Ins?.UpdateTaskPoint(TaskDefines.FINISH_CHALLENGE, 1);
         }
-        else if (!last) return;
+        else if (!last && !won) return;
 
         GameUIController.Ins?.SetInteractableGenerateButton(false);
         GameController.instance?.StopCountDown();
@@ -117,6 +123,7 @@ public partial class MovableController
         }
 
         if (stage == FinishSnap.FinishStage.WAITING) yield return IsOtherFinishingMovableClose();
+        trail?.Play();
 
         if (stage <= FinishSnap.FinishStage.MOVING_IN_PARKING)
         {
@@ -172,6 +179,7 @@ public partial class MovableController
 
     private void EndDriveOut()
     {
+        trail?.Stop();
         Disable();
         IsFinishing = false;
     }

@@ -82,14 +82,6 @@ public static class LevelFlowServices
 
     public static Action CheckUnlockChallengeTutorial = () => Valet.Challenge.ChallengeSave.Ins.CheckUnlockTutorial();
 
-    public static Func<bool> IsRaceShown = Unbuilt.False;
-
-    public static Action SetupFindCarGoals = Unbuilt.Action;
-
-    public static Action ShowFindCarGoalBar = Unbuilt.Action;
-
-    public static Action HideFindCarGoalItem = Unbuilt.Action;
-
     // ---- Economy and city ----
 
     public static Action CheckReceiveRewardToday = Unbuilt.Action;

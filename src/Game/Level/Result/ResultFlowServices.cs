@@ -45,16 +45,6 @@ public static class ResultFlowServices
 
     public static Action RefreshChallengeStates = () => Valet.Challenge.ChallengeController.Ins?.UpdateChallengesState();
 
-    /// <summary>The find-the-car win test, read by the out-of-moves check.</summary>
-    public static Func<bool> FindCarWinTest = Unbuilt.False;
-
-    public static Action<HumanController, MovableController> FindCarRecordPair = Unbuilt.Action;
-
-    public static Action FindCarClearPairs = Unbuilt.Action;
-
-    /// <summary>The pedestrian-hit revive of find-the-car levels.</summary>
-    public static Action FindCarReviveHit = Unbuilt.Action;
-
     // ---- Tasks ----
 
     /// <summary>Advances the daily and compliment tasks listening to a message.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.UI;
+using Valet.Modes;
 
 namespace Valet.UI;
 
@@ -50,16 +51,17 @@ public static class HudBuilder
         BuildClassic(hud, safe);
         BuildBoss(hud, safe);
         BuildChallenge(hud, safe);
-        hud.FindCarUI = BuildModePanel(safe, "FindCarUI", Teal, withTime: false);
+        hud.FindCarUI = Valet.Modes.FindCarUI.Build(safe);
         hud._freeTheBusUi = BuildModePanel(safe, "FreeTheBusUI", UiArt.Blue, withTime: false);
         hud._freeTheBusUi.GameObject.AddComponent<CanvasGroup>();
         hud.FindCarUI.GameObject.SetActive(false);
         hud._freeTheBusUi.GameObject.SetActive(false);
 
-        var race = UiKit.Rect("RaceProgressGroup", safe, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(700f, 120f));
+        var race = UiKit.Fill("RaceProgressGroup", safe);
         race.GameObject.AddComponent<CanvasGroup>();
         race.GameObject.SetActive(false);
         hud.raceProgressGroup = race.GameObject;
+        RaceBarBuilder.Build(hud, race);
 
         var controller = root.AddComponent<UIController>();
         controller.gameUI = hud;
@@ -169,10 +171,14 @@ public static class HudBuilder
     }
 
     /// <summary>A plain mode panel: level title, moves and optionally a timer, and an exit button.</summary>
-    public static GameplayUI BuildModePanel(Transform parent, string name, Color color, bool withTime)
+    public static GameplayUI BuildModePanel(Transform parent, string name, Color color, bool withTime) =>
+        BuildModePanel<GameplayUI>(parent, name, color, withTime);
+
+    /// <summary>A plain mode panel on a panel component of the mode's own kind.</summary>
+    public static T BuildModePanel<T>(Transform parent, string name, Color color, bool withTime) where T : GameplayUI, new()
     {
         var group = UiKit.Fill(name, parent);
-        var panel = group.GameObject.AddComponent<GameplayUI>();
+        var panel = group.GameObject.AddComponent<T>();
         panel.txtLevel = TitlePill(group, "Level", color, new Vector2(24f, -60f), new Vector2(400f, 120f), "Level 1");
         var moves = UiKit.Rect("Moves", group, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(withTime ? -170f : 0f, -196f), new Vector2(300f, 84f));
         InfoPill(moves, out var movesText);

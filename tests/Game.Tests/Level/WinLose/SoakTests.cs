@@ -19,7 +19,9 @@ namespace Valet.Game.Tests.Level.WinLose;
 /// solver's first move (any car that can move when it has none), dragged on screen; a level lost to a
 /// pedestrian is replayed, one lost for moves revived; each win's coins are claimed and the next level
 /// follows. The first boss offer is taken and its level won the same way, the later ones declined. The
-/// profile must advance as the rules say and memory must stay flat.
+/// daily race is on as shipped: it is offered at its start level, joined, raced over the classic levels
+/// and its result claimed, once; a restart after it pays nothing again. The profile must advance as the
+/// rules say and memory must stay flat.
 /// </summary>
 public sealed class SoakTests : StartupTestBase
 {
@@ -31,6 +33,8 @@ public sealed class SoakTests : StartupTestBase
     public override void Dispose()
     {
         ResultServices.Reset();
+        RaceServices.Reset();
+        TimeUtils.LocalNow = () => DateTime.Now;
         base.Dispose();
         GameController.instance = null;
     }
@@ -39,16 +43,26 @@ public sealed class SoakTests : StartupTestBase
 
     private SolverFinger? _finger;
 
-    private SolverFinger Finger => _finger ??= new SolverFinger(() => Backend, n => Step(n), (done, frames) => StepUntil(done, frames));
+    // The finger's waits answer the race dialog whenever it is up, as a player would.
+    private SolverFinger Finger => _finger ??= new SolverFinger(() => Backend, n => Step(n), Until);
+
+    /// <summary>Steps until the condition holds, answering the race dialog on the way.</summary>
+    private bool Until(Func<bool> done, int frames) => StepUntil(() => !AnswerRace() && done(), frames);
 
     private int _bossOffers;
+
+    private int _findCarOffers;
 
     [Fact]
     public void AHundredClassicLevelsPlayThroughWithFlatMemory()
     {
+        // The device clock follows the frames from a morning, so the day never turns during the run.
+        var morning = new DateTime(2026, 5, 12, 9, 0, 0);
+        TimeUtils.LocalNow = () => morning.AddSeconds(Time.RealtimeSinceStartup);
         Boot();
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
+        RaceServices.ShowRewarded = (callback, _, _, _) => callback(true);
         var profile = UserProfileData.Ins;
         var range = GameConfig.GetCoinRewardRange();
         int maxGift = GameDefinesData.Ins?.MaxGiftProgress ?? GameDefinesData.DefaultMaxGiftProgress;
@@ -63,8 +77,9 @@ public sealed class SoakTests : StartupTestBase
             int coinsBefore = profile.Coin;
             int envisBefore = ShopSave.Ins.EnviUnlockScreen;
             Finger.PlayToTheWin("level " + level);
-            Assert.True(StepUntil(SolverFinger.ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
+            Assert.True(Until(SolverFinger.ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
             if (UIDialogController.Instance!.IsShowed<BossDialog>()) AnswerBossOffer(level + 1);
+            else if (UIDialogController.Instance!.IsShowed<FindCarDialog>()) AnswerFindCarOffer(level + 1);
 
             int gained = profile.Coin - coinsBefore;
             Assert.True(gained >= 0, $"level {level} lost {-gained} coins");
@@ -78,21 +93,66 @@ public sealed class SoakTests : StartupTestBase
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
             if (level == 9) earlyHeap = heap;
-            // Objects count from level 19: the challenge list is made once, when its tutorial opens it at level 10.
-            if (level == 19) earlyObjects = objects;
-            else if (level > 19) lateObjects = objects;
+            // Objects count from level 29: the challenge list is made once, when its tutorial opens it at level 10,
+            // and the race's screens when the race is first offered, at level 20.
+            if (level == 29) earlyObjects = objects;
+            else if (level > 29) lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
         // The table's schedule offers a boss level before levels 10, 20, ... 100 (shown numbers).
         Assert.Equal(Levels / 10, _bossOffers);
         Assert.Equal(1, profile.BossWins);
+        // And a find-the-car level before levels 15, 25, ... 95: the first taken and won, the rest declined.
+        Assert.Equal((Levels - 5) / 10, _findCarOffers);
+        Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
+        Assert.Equal(1, _raceJoins);
+        Assert.Equal(1, _raceResults);
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
         Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
         // Pools grow a little with the boards; everything else is reused.
         Assert.True(lateObjects - earlyObjects < earlyObjects / 20, "objects piled up: " + string.Join("; ", _samples));
         Assert.Empty(_errors);
+
+        // A restart after the claimed result: the prize is not paid again and no result shows.
+        int coins = profile.Coin;
+        LocalData.Ins!.SaveAll(true);
+        NewRun();
+        TimeUtils.LocalNow = () => morning.AddHours(3).AddSeconds(Time.RealtimeSinceStartup);
+        Boot();
+        Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
+        Step(60 * 5);
+        Assert.Equal(coins, UserProfileData.Ins.Coin);
+        Assert.False(UIDialogController.Instance!.IsShowed<RaceDialogManager>());
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
+    }
+
+    private int _raceJoins;
+    private int _raceResults;
+
+    /// <summary>Answers the race dialog like a player once it has finished showing; true while it is up.</summary>
+    private bool AnswerRace()
+    {
+        var controller = UIDialogController.Instance;
+        if (controller == null || !controller.IsShowed<RaceDialogManager>()) return false;
+        var race = controller.GetDialog<RaceDialogManager>()!;
+        if (race._uiStartRace!.GameObject.ActiveSelf)
+        {
+            _raceJoins++;
+            race._uiStartRace.OnClick_BtnGo();
+        }
+        else if (race._uiShowLevel!.GameObject.ActiveSelf) race._uiShowLevel.OnClick_BtnContinue();
+        else if (race._uiEndRace!.GameObject.ActiveSelf && !RaceDialogManager.IsOnHiding)
+        {
+            var end = race._uiEndRace;
+            _raceResults++;
+            if (end._btnAwesome!.GameObject.ActiveSelf) end._btnAwesome.OnClick.Invoke();
+            else end._btnTaptoContinue!.OnClick.Invoke();
+        }
+        Step(10);
+        return true;
     }
 
     private readonly List<string> _errors = new();
@@ -107,6 +167,45 @@ public sealed class SoakTests : StartupTestBase
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(true);
+    }
+
+    /// <summary>
+    /// The find-the-car offer queued by the win: the first is taken and its goal met by the solver's moves
+    /// within the level's moves, paying the mode's coins once; every later one is declined and still uses
+    /// up its number. Either way the classic line goes on at <paramref name="next"/>.
+    /// </summary>
+    private void AnswerFindCarOffer(int next)
+    {
+        var profile = UserProfileData.Ins;
+        var offer = UIDialogController.Instance!.GetDialog<FindCarDialog>()!;
+        Assert.True(GameConfig.IsShowFindCarMode(next), $"a find-the-car offer before level {next}, off the schedule");
+        Assert.True(StepUntil(() => offer._btnNoThanks!.GameObject.ActiveInHierarchy && offer._btnPlay!.Interactable, 60 * 5),
+            "the find-the-car offer never finished showing");
+        _findCarOffers++;
+        Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
+        Assert.Equal(FindCarDialog.TextFindLevel + _findCarOffers, offer._txtLevel!.Value);
+        if (_findCarOffers > 1)
+        {
+            offer.OnClick_NoThanks();
+            Assert.True(StepUntil(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the find-the-car offer never went on");
+            return;
+        }
+
+        offer.OnClick_Play();
+        Assert.Equal(EGameMode.FindCar, GameController.GameMode);
+        Assert.True(StepUntil(SolverFinger.ReadyToPlay, 60 * 20), "the find-the-car level never became playable");
+        var level = (FindCarLevel)LevelController.CurrentLevel!;
+        Assert.Equal(level.moves, GameController.instance!.moveLeft);
+        Assert.Equal(level.Cars.Where(p => p.Value > 0).Select(p => p.Key), GameControllerFindCar.ColorsRemain.Where(p => p.Value > 0).Select(p => p.Key));
+        int coins = profile.Coin;
+        Finger.PlayToTheWin("find-the-car level " + profile.CurrentLevelFindCar);
+        Assert.True(Finger.Moves <= level.moves, $"the find-the-car level took {Finger.Moves} moves of {level.moves}");
+        Assert.True(GameControllerFindCar.AreAllCarsReleased(GameControllerFindCar.ColorsRemain));
+        Assert.True(StepUntil(SolverFinger.ClaimWhenShown, 60 * 30), "the find-the-car win never moved on");
+        Assert.True(StepUntil(() => GameController.GameMode == EGameMode.Classic && GameController.CurrentLevelId == next, 60 * 10),
+            "the find-the-car win did not go back to the classic line");
+        int paid = profile.Coin - coins;
+        Assert.True(paid >= ResultFlowServices.SpecialModeCoinBase, $"the find-the-car win paid {paid}");
     }
 
     /// <summary>
@@ -125,7 +224,7 @@ public sealed class SoakTests : StartupTestBase
         if (_bossOffers > 1)
         {
             offer.OnClick_NoThanks();
-            Assert.True(StepUntil(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the boss offer never went on");
+            Assert.True(Until(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the boss offer never went on");
             return;
         }
 
