@@ -51,6 +51,7 @@ public sealed class EnvironmentController : Component
     /// <summary>The level art of the current board size.</summary>
     public Transform? artRoot;
     private (int W, int H)? _artSize;
+    private int _artLook;
 
     /// <summary>Whether new sceneries take the level art's look.</summary>
     public static bool UseArt = true;
@@ -155,10 +156,12 @@ public sealed class EnvironmentController : Component
     private void ApplyArt(int w, int h)
     {
         if (!usesArt) return;
-        if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h)) return;
+        int look = SkinLooks.SelectedEnvironmentSkin;
+        if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h, look)) return;
         if (artRoot != null) RetireArt(artRoot);
-        var art = EnvironmentArt.Build(w, h);
-        art.Name = ArtName(w, h);
+        var art = EnvironmentArt.Build(w, h, look);
+        art.Name = ArtName(w, h, look);
+        _artLook = look;
         art.Transform.SetParent(Transform, false);
         artRoot = art.Transform;
         _artSize = (w, h);
@@ -178,7 +181,7 @@ public sealed class EnvironmentController : Component
         }
     }
 
-    private static string ArtName(int w, int h) => "EnvironmentArt " + w + "x" + h;
+    private static string ArtName(int w, int h, int look) => "EnvironmentArt " + SkinLooks.EnvironmentLook(look) + " " + w + "x" + h;
 
     /// <summary>
     /// Takes down the art of the last board size. Its big per-size meshes are let go unless other
@@ -190,10 +193,10 @@ public sealed class EnvironmentController : Component
         // Hidden at once: it must not be drawn (and uploaded again) before it is destroyed.
         old.GameObject.SetActive(false);
         Destroy(old.GameObject);
-        if (_artSize is not var (w, h) || name != ArtName(w, h)) return;
+        if (_artSize is not var (w, h) || name != ArtName(w, h, _artLook)) return;
         bool stillShown = FindObjectsOfType<EnvironmentController>()
             .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == name);
-        if (!stillShown) EnvironmentArt.ReleaseSize(w, h);
+        if (!stillShown) EnvironmentArt.ReleaseSize(w, h, _artLook);
     }
 
     /// <summary>Copies the layout of another scenery (a skin change in the start or win stage).</summary>
