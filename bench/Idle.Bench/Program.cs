@@ -46,7 +46,7 @@ public static class Program
             var (idle, walkers) = PickLevels(IntArg(args, "--level", -1), IntArg(args, "--walkers", -1));
             if (!args.Contains("--no-window")) CpuRounds(args, IntArg(args, "--rounds", 3), seconds, idle, size);
 
-            Console.WriteLine("bytes allocated per frame, 600 frames after settling:");
+            Console.WriteLine("bytes allocated per frame over 600 frames, after 15 s of settling (first plays of the props and walkers make their tweens once):");
             foreach (var (name, level) in new[] { ("idle level", idle), ("level with walkers", walkers) })
             {
                 var loop = OpenLevel(new HeadlessBackend(size[0], size[1]), level);
@@ -58,7 +58,7 @@ public static class Program
             {
                 var backend = new RaylibBackend(size[0], size[1], "Valet idle bench");
                 var loop = OpenLevel(backend, walkers);
-                Console.WriteLine($"  level with walkers {walkers}, window, every frame drawn: {AllocationsPerFrame(loop, 600):0.0} B");
+                Console.WriteLine($"  level with walkers {walkers}, window: {AllocationsPerFrame(loop, 600):0.0} B");
                 loop.Shutdown();
             }
         }
@@ -207,7 +207,7 @@ public static class Program
 
     private static double AllocationsPerFrame(EngineLoop loop, int frames)
     {
-        for (int i = 0; i < 120; i++) loop.Step(1f / 60f);
+        for (int i = 0; i < 900; i++) loop.Step(1f / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) loop.Step(1f / 60f);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;

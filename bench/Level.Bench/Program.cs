@@ -23,6 +23,7 @@ namespace Valet.Level.Bench;
 /// Then bloom and shadows, each against the same scene without them (see <see cref="EffectsBench"/>).
 /// Options: --level N, --frames N, --rounds N, --window WxH, --no-window (allocations headless only),
 /// --shots DIR (screenshots of the level with and without each effect).
+/// With --change it runs only the level-change bench (--changes N, default 20; --level N, default 30).
 /// </summary>
 public static class Program
 {
@@ -43,6 +44,19 @@ public static class Program
 
         try
         {
+            if (args.Contains("--change"))
+            {
+                // Level changes only: in the window unless --no-window, and always headless.
+                int changes = IntArg(args, "--changes", 20);
+                int from = IntArg(args, "--level", 30);
+                if (window)
+                {
+                    var size = (StringArg(args, "--window") ?? "540x960").Split('x').Select(int.Parse).ToArray();
+                    LevelChangeBench.Run(new RaylibBackend(size[0], size[1], "Valet level-change bench"), from, changes, "Raylib backend");
+                }
+                LevelChangeBench.Run(new HeadlessBackend(), from, changes, "headless backend");
+                return 0;
+            }
             if (level < 0) level = FirstFullBoard(150);
             if (window)
             {

@@ -46,6 +46,8 @@ public static class Program
         // The build's own chatter goes to the log file; --verbose puts it on the console as well.
         Application.LogEnabled = options.Verbose;
         Debug.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
+        // Before the window opens, so the last start's code is compiled on spare cores meanwhile.
+        Valet.Core.StartupJit.Begin(Application.PersistentDataPath);
 
         // A stop asked for from outside (kill, Ctrl+C) ends the loop, so the quit path saves as a close does.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

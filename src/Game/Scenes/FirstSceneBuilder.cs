@@ -36,6 +36,8 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
+        Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

@@ -14,14 +14,13 @@ public static class GameSceneContents
     /// <summary>
     /// The badge controller of the scene with the HUD's dots. It comes before the task feed and the level
     /// controller, which register their checks when created; the subjects whose owner is not built yet stay
-    /// dark on the unbuilt stand-in until the owner registers its own check.
+    /// dark on the unbuilt stand-in until the owner registers its own check (the challenge controller does so).
     /// </summary>
     private static void BuildBadges(GameUIController hud)
     {
         var badges = new GameObject("NotifyController").AddComponent<NotifyController>();
         foreach (var badge in hud.Badges) badges.AddBadge(badge);
         badges.Register(NotifyController.Subject.Shop, Unbuilt.False);
-        badges.Register(NotifyController.Subject.Challenge, Unbuilt.False);
     }
 
     public static void Build(SceneGame sceneGame, Camera camera, GameObject sun)
@@ -52,6 +51,8 @@ public static class GameSceneContents
 
         var hud = HudBuilder.Build();
         BuildBadges(hud);
+        // The challenges register their badge check when created, so after the badges.
+        new GameObject("ChallengeController").AddComponent<Valet.Challenge.ChallengeController>();
         // Board touch input: presses that land on the HUD never reach it.
         new GameObject("BoardTouch").AddComponent<UITouchHandler>();
         // The task feed of the gameplay scene (release, hit and level tasks).

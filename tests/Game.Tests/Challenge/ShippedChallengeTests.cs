@@ -137,8 +137,19 @@ public sealed class ShippedChallengeTests : RemoteConfigTestBase
         {
             var shipped = Shipped(difficulty);
             Assert.Equal(difficulty.ToString(), shipped.Name);
-            // A shorter run makes the start of a longer one.
-            var again = EscapeSeriesMaker.Make(shipped.Name, EscapeSeriesPlan.For(shipped.Name), shipped.Seed, 40);
+            // A shorter run makes the start of a longer one. The level tool runs the generator without the game's
+            // services (a scene test before this one leaves them set, with its remote designs and palette).
+            var services = PGameLogic.Services;
+            PGameLogic.Services = null;
+            EscapeSeries again;
+            try
+            {
+                again = EscapeSeriesMaker.Make(shipped.Name, EscapeSeriesPlan.For(shipped.Name), shipped.Seed, 40);
+            }
+            finally
+            {
+                PGameLogic.Services = services;
+            }
             var expected = new EscapeSeries { Name = shipped.Name, Seed = shipped.Seed, Boards = shipped.Boards.Take(40).ToList() };
             Assert.Equal(expected.ToJson(), again.ToJson());
         }

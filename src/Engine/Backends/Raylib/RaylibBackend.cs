@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
         .Select((key, code) => ((KeyboardKey)code, key)).Where(p => p.key != Key.None).ToArray();
 
     private readonly RaylibSceneRenderer _scene;
+    private readonly X11ExposeWatch? _expose;
     private int _appliedFrameRate;
     private bool _inFrame;
     private bool _focused = true;
@@ -46,6 +47,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
+        _expose = X11ExposeWatch.TryStart();
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
     }
@@ -91,6 +93,8 @@ public sealed class RaylibBackend : IBackend
             EngineLoop.RequestRedraw();
         }
         if (RL.IsWindowResized()) EngineLoop.RequestRedraw();
+        // Uncovered or mapped again: the picture on screen is gone even though nothing in the scene changed.
+        if (_expose?.TakeExposed() == true) EngineLoop.RequestRedraw();
     }
 
     public void Render()
@@ -106,8 +110,12 @@ public sealed class RaylibBackend : IBackend
         if (!_inFrame) return;
         _inFrame = false;
         RL.EndDrawing();
-        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        // After undrawn frames raylib's own pacing measures from the last drawn one and waits for nothing,
+        // so the first drawn frame would come early; it waits out its time here instead.
+        double left = 1.0 / _appliedFrameRate - System.Diagnostics.Stopwatch.GetElapsedTime(_frameEnd).TotalSeconds;
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -165,6 +173,7 @@ public sealed class RaylibBackend : IBackend
         _scene.Dispose();
         Application.SystemClipboardRead = null;
         Application.SystemClipboardWrite = null;
+        _expose?.Dispose();
         RL.CloseWindow();
     }
 

@@ -114,10 +114,15 @@ public sealed class BootLoader : Component
 
         yield return new WaitUntil(() => UmpManager.IsFinishFlow);
 
+        // One system a frame, so the bar keeps moving while their files are read.
         StartupServices.SetLanguage(Application.SystemLanguage);
+        yield return null;
         StartupServices.InitShopDatabase();
+        yield return null;
         StartupServices.InitLevelClassicSystem();
+        yield return null;
         StartupServices.InitDailyWeeklyTasks();
+        yield return null;
         StartupServices.InitComplimentTasks();
         if (PlayerPrefs.GetInt(FirstOpenKey) == 0)
         {

@@ -44,8 +44,8 @@ public partial class HumanController
     {
         while (isPaused) yield return null;
         float t = GameConfig.GetHumanTimeMovePerBlock();
-        // One list for the whole walk, emptied at each pass.
-        var walked = new List<MovementData>();
+        // One list for the whole walk, emptied at each pass, big enough from the start.
+        var walked = new List<MovementData>(movementData.Length);
         while (true)
         {
             if (!Enabled) yield break;
@@ -79,7 +79,7 @@ public partial class HumanController
     public IEnumerator DOMoveHuman(MovementData[] movementData, int loopCount)
     {
         float t = GameConfig.GetHumanTimeMovePerBlock();
-        var walked = new List<MovementData>();
+        var walked = new List<MovementData>(movementData.Length);
         for (int i = loopCount; i < movementData.Length - 1; i++)
         {
             var target = movementData[i];

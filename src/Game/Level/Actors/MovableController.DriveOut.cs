@@ -73,15 +73,18 @@ public partial class MovableController
 
         if (LevelController.isReplaying || LevelController.isExitting || LevelObjectsSpawner.IsSpawningCar) return;
 
+        bool findCar = GameController.GameMode == EGameMode.FindCar;
+        if (findCar) Valet.Modes.GameControllerFindCar.OnCarEnteredExitRoad(this);
         GameAudioController.PlayDrivingAwayAudio();
         bool last = IsLastCar();
+        bool won = findCar && Valet.Modes.GameControllerFindCar.IsWin();
         if (escape)
         {
             // A car out of an escape level wins it, also during the window that gathers a loss.
             GameController.instance?.StopCheckingLose();
             DailyTaskController.Ins?.UpdateTaskPoint(TaskDefines.FINISH_CHALLENGE, 1);
         }
-        else if (!last) return;
+        else if (!last && !won) return;
 
         GameUIController.Ins?.SetInteractableGenerateButton(false);
         GameController.instance?.StopCountDown();

@@ -139,8 +139,11 @@ public partial class MovableController
         {
             case EGameMode.Classic when GameController.GameType is EGameType.Normal or EGameType.FTEC:
             case EGameMode.Boss:
+                CountMove();
+                break;
             case EGameMode.FindCar:
                 CountMove();
+                if (blocker is HumanController) Valet.Modes.GameControllerFindCar.WillHitGranny = true;
                 break;
         }
         return false;

@@ -74,6 +74,9 @@ public partial class MovableController : Component, IHintSceneCar
 
     public ECarSize CarSize => Data?.element?.CarSize ?? ECarSize.Short;
 
+    /// <summary>The find-the-car colour of the car's colour index.</summary>
+    public ECarColor ColorFindCar => Valet.Modes.GameControllerFindCar.IndexToColor(Data?.ColorIndex ?? -1);
+
     /// <summary>The car's length in cells (its catalogue footprint's y).</summary>
     public int Length => Data?.element?.Size.y ?? 0;
 

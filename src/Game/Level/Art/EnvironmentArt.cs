@@ -21,7 +21,8 @@ namespace Valet.Level;
 ///   StartPanel
 ///     Board        the sign's face
 /// </code>
-/// Meshes are made once per board size; the vertex-coloured scenery draws with one shared material.
+/// Meshes are made once per board size and kept for the last few sizes; the vertex-coloured scenery draws
+/// with one shared material.
 /// </summary>
 public static class EnvironmentArt
 {
@@ -67,11 +68,86 @@ public static class EnvironmentArt
     /// Lets the big meshes of one board size go (the ground, lot, border, roads and scenery are made
     /// per size); call it when no surroundings of that size stand any more.
     /// </summary>
-    public static int ReleaseSize(int width, int height) => ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
+    public static int ReleaseSize(int width, int height)
+    {
+        lock (Recent) Recent.Remove(SizeKey(width, height));
+        return ArtKit.ReleaseMeshes("env.", "." + SizeKey(width, height));
+    }
+
+    /// <summary>How many board sizes keep their big meshes after their surroundings are taken down.</summary>
+    public const int KeptSizes = 4;
+
+    // The sizes made or taken down lately, the latest first; the meshes of the first KeptSizes stay.
+    private static readonly List<string> Recent = new();
+
+    private static void Touch(string size)
+    {
+        lock (Recent)
+        {
+            Recent.Remove(size);
+            Recent.Insert(0, size);
+        }
+    }
+
+    /// <summary>
+    /// The surroundings of a size were taken down. Its meshes stay for when the size comes back; those of
+    /// the sizes used longest ago go once more than <see cref="KeptSizes"/> are kept, unless
+    /// <paramref name="isShown"/> says surroundings of that size still stand.
+    /// </summary>
+    public static void RetireSize(int width, int height, Func<string, bool> isShown) => RetireSize(width, height, 0, isShown);
+
+    /// <summary>As <see cref="RetireSize(int, int, Func{string, bool})"/> for the surroundings of an environment skin.</summary>
+    public static void RetireSize(int width, int height, int envSkinId, Func<string, bool> isShown)
+    {
+        string key = ArtKey(width, height, envSkinId);
+        // The size shown now was made last, so it stands first and the kept ones follow it.
+        List<string> old;
+        lock (Recent)
+        {
+            if (!Recent.Contains(key)) Recent.Add(key);
+            old = Recent.Skip(KeptSizes + 1).Where(s => !isShown(s)).ToList();
+            foreach (var s in old) Recent.Remove(s);
+        }
+        foreach (var s in old) ArtKit.ReleaseMeshes("env.", "." + s);
+    }
+
+    /// <summary>The size as the art names it, for <see cref="RetireSize(int, int, Func{string, bool})"/>'s question.</summary>
+    public static string SizeName(int width, int height) => SizeKey(width, height);
+
+    /// <summary>
+    /// The key of one environment skin's meshes at one size: the size alone for the city (as before),
+    /// the look and the size for the others. It always ends with the size, so <see cref="ReleaseSize(int, int)"/> finds it.
+    /// </summary>
+    public static string ArtKey(int width, int height, int envSkinId)
+    {
+        var look = SkinLooks.EnvironmentLook(envSkinId);
+        string size = SizeKey(width, height);
+        return look == EEnvironmentLook.City ? size : look + "." + size;
+    }
+
+    /// <summary>
+    /// Makes the big meshes of a size ahead of use (safe on a worker thread), so putting the surroundings up
+    /// later only places them.
+    /// </summary>
+    public static void Prepare(int width, int height) => Prepare(width, height, 0);
+
+    /// <summary>As <see cref="Prepare(int, int)"/> for the surroundings of an environment skin.</summary>
+    public static void Prepare(int width, int height, int envSkinId)
+    {
+        int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
+        var th = EnvironmentTheme.Of(SkinLooks.EnvironmentLook(envSkinId));
+        string size = ArtKey(w, h, envSkinId);
+        Touch(size);
+        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground"));
+        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot"));
+        ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border"));
+        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads"));
+        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery"));
+    }
 
     /// <summary>Lets go only the meshes of one environment skin at one board size.</summary>
     public static int ReleaseSize(int width, int height, int envSkinId) =>
-        ArtKit.ReleaseMeshes("env.", "." + SkinLooks.EnvironmentLook(envSkinId) + "." + SizeKey(width, height));
+        ArtKit.ReleaseMeshes("env.", "." + ArtKey(width, height, envSkinId));
 
     /// <summary>Builds the city surroundings for a board of the size (each side clamped to 1..<see cref="MaxSize"/>).</summary>
     public static GameObject Build(int width, int height) => Build(width, height, 0);
@@ -81,8 +157,8 @@ public static class EnvironmentArt
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
         var th = EnvironmentTheme.Of(SkinLooks.EnvironmentLook(envSkinId));
-        // Each look has meshes of its own per size; the key still ends with the size for ReleaseSize.
-        string size = th.Look + "." + SizeKey(w, h);
+        string size = ArtKey(w, h, envSkinId);
+        Touch(size);
         var root = new GameObject("Environment");
         var t = root.Transform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Valet.Engine;
 using Valet.Engine.Rendering;
 
@@ -6,20 +7,63 @@ namespace Valet.Level;
 
 /// <summary>
 /// Bakes many coloured, placed shapes into one vertex-coloured mesh, so a tree line or a set of road
-/// dashes costs one renderer instead of hundreds.
+/// dashes costs one renderer instead of hundreds. A merge makes its meshes once: it is empty afterwards.
 /// </summary>
 internal sealed class MeshMerge
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    /// <summary>
+    /// The growing lists of one merge. A merge hands its lists back when it has made its meshes, so the next
+    /// merge on the thread fills lists that are already big enough instead of growing new ones.
+    /// </summary>
+    private sealed class Buffers
+    {
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Vector2> Uv = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Triangles = new();
 
-    // Where each added shape's vertices and triangle indices begin: a big merge splits between shapes.
-    private readonly List<(int Vertex, int Index)> _shapes = new();
+        // Where each added shape's vertices and triangle indices begin: a big merge splits between shapes.
+        public readonly List<(int Vertex, int Index)> Shapes = new();
 
-    public int VertexCount => _vertices.Count;
+        public void Clear()
+        {
+            Vertices.Clear();
+            Normals.Clear();
+            Uv.Clear();
+            Colors.Clear();
+            Triangles.Clear();
+            Shapes.Clear();
+        }
+    }
+
+    /// <summary>Spare buffers kept per thread; a few, for merges that are open at the same time.</summary>
+    [ThreadStatic] private static Stack<Buffers>? _spare;
+
+    private const int MaxSpare = 4;
+
+    private Buffers? _buffers;
+
+    private Buffers Data => _buffers ??= (_spare is { Count: > 0 } spare ? spare.Pop() : new Buffers());
+
+    private List<Vector3> Vertices => Data.Vertices;
+    private List<Vector3> Normals => Data.Normals;
+    private List<Vector2> Uvs => Data.Uv;
+    private List<Color> Colors => Data.Colors;
+    private List<int> Triangles => Data.Triangles;
+    private List<(int Vertex, int Index)> Shapes => Data.Shapes;
+
+    /// <summary>Hands the lists back for the next merge; this merge is empty afterwards.</summary>
+    private void Recycle()
+    {
+        if (_buffers is not { } b) return;
+        _buffers = null;
+        b.Clear();
+        _spare ??= new Stack<Buffers>();
+        if (_spare.Count < MaxSpare) _spare.Push(b);
+    }
+
+    public int VertexCount => Vertices.Count;
 
     public MeshMerge Add(Mesh shape, Color color, Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
     {
@@ -33,27 +77,27 @@ internal sealed class MeshMerge
     {
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        int start = _vertices.Count;
-        _shapes.Add((start, _triangles.Count));
+        int start = Vertices.Count;
+        Shapes.Add((start, Triangles.Count));
         var v = shape.Vertices;
         var n = shape.Normals;
         var uv = shape.Uv;
         for (int i = 0; i < v.Length; i++)
         {
-            _vertices.Add(Vector3.Transform(v[i], transform));
+            Vertices.Add(Vector3.Transform(v[i], transform));
             var normal = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
-            _normals.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
-            _uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
-            _colors.Add(color);
+            Normals.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
+            Uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+            Colors.Add(color);
         }
         // A mirroring transform turns the winding inside out.
         bool flip = transform.GetDeterminant() < 0f;
         var t = shape.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            _triangles.Add(start + t[i]);
-            _triangles.Add(start + (flip ? t[i + 2] : t[i + 1]));
-            _triangles.Add(start + (flip ? t[i + 1] : t[i + 2]));
+            Triangles.Add(start + t[i]);
+            Triangles.Add(start + (flip ? t[i + 2] : t[i + 1]));
+            Triangles.Add(start + (flip ? t[i + 1] : t[i + 2]));
         }
         return this;
     }
@@ -61,26 +105,26 @@ internal sealed class MeshMerge
     /// <summary>A quad strip between two rows of points at the same height, facing up.</summary>
     public MeshMerge AddStrip(IReadOnlyList<Vector3> inner, IReadOnlyList<Vector3> outer, Color color)
     {
-        int start = _vertices.Count;
-        _shapes.Add((start, _triangles.Count));
+        int start = Vertices.Count;
+        Shapes.Add((start, Triangles.Count));
         int count = Math.Min(inner.Count, outer.Count);
         for (int i = 0; i < count; i++)
         {
             foreach (var p in (ReadOnlySpan<Vector3>)[inner[i], outer[i]])
             {
-                _vertices.Add(p);
-                _normals.Add(Vector3.UnitY);
-                _uv.Add(new Vector2(p.X, p.Z));
-                _colors.Add(color);
+                Vertices.Add(p);
+                Normals.Add(Vector3.UnitY);
+                Uvs.Add(new Vector2(p.X, p.Z));
+                Colors.Add(color);
             }
         }
         for (int i = 0; i + 1 < count; i++)
         {
             int a = start + 2 * i, b = a + 1, c = a + 3, d = a + 2;
             // Pick the winding whose cross product points up, whichever way the rows run.
-            var up = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]).Y >= 0f;
-            if (up) { _triangles.Add(a); _triangles.Add(b); _triangles.Add(c); _triangles.Add(a); _triangles.Add(c); _triangles.Add(d); }
-            else { _triangles.Add(a); _triangles.Add(c); _triangles.Add(b); _triangles.Add(a); _triangles.Add(d); _triangles.Add(c); }
+            var up = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]).Y >= 0f;
+            if (up) { Triangles.Add(a); Triangles.Add(b); Triangles.Add(c); Triangles.Add(a); Triangles.Add(c); Triangles.Add(d); }
+            else { Triangles.Add(a); Triangles.Add(c); Triangles.Add(b); Triangles.Add(a); Triangles.Add(d); Triangles.Add(c); }
         }
         return this;
     }
@@ -93,48 +137,53 @@ internal sealed class MeshMerge
     {
         var meshes = new List<Mesh>();
         int first = 0;
-        while (first < _shapes.Count)
+        while (first < Shapes.Count)
         {
-            int vertexStart = _shapes[first].Vertex;
+            int vertexStart = Shapes[first].Vertex;
             int last = first;
-            while (last + 1 < _shapes.Count && End(last + 1).Vertex - vertexStart <= Mesh.MaxVertices) last++;
+            while (last + 1 < Shapes.Count && End(last + 1).Vertex - vertexStart <= Mesh.MaxVertices) last++;
             var (vertexEnd, indexEnd) = End(last);
             if (vertexEnd - vertexStart > Mesh.MaxVertices)
                 throw new InvalidOperationException($"A shape of merged mesh \"{name}\" has {vertexEnd - vertexStart} vertices.");
-            int indexStart = _shapes[first].Index;
+            int indexStart = Shapes[first].Index;
             var triangles = new int[indexEnd - indexStart];
-            for (int i = 0; i < triangles.Length; i++) triangles[i] = _triangles[indexStart + i] - vertexStart;
+            var allTriangles = CollectionsMarshal.AsSpan(Triangles);
+            for (int i = 0; i < triangles.Length; i++) triangles[i] = allTriangles[indexStart + i] - vertexStart;
             int n = vertexEnd - vertexStart;
             meshes.Add(new Mesh(meshes.Count == 0 ? name : name + " " + (meshes.Count + 1))
             {
-                Vertices = _vertices.GetRange(vertexStart, n).ToArray(),
-                Normals = _normals.GetRange(vertexStart, n).ToArray(),
-                Uv = _uv.GetRange(vertexStart, n).ToArray(),
-                Colors = _colors.GetRange(vertexStart, n).ToArray(),
+                Vertices = Slice(Vertices, vertexStart, n),
+                Normals = Slice(Normals, vertexStart, n),
+                Uv = Slice(Uvs, vertexStart, n),
+                Colors = Slice(Colors, vertexStart, n),
                 Triangles = triangles,
             });
             first = last + 1;
         }
-        if (meshes.Count == 0) meshes.Add(ToMesh(name));
+        if (meshes.Count == 0) return [ToMesh(name)];
+        Recycle();
         return meshes;
     }
 
+    private static T[] Slice<T>(List<T> list, int start, int count) => CollectionsMarshal.AsSpan(list).Slice(start, count).ToArray();
+
     /// <summary>Where shape <paramref name="shape"/> ends: the next shape's start, or the end of the merge.</summary>
     private (int Vertex, int Index) End(int shape) =>
-        shape + 1 < _shapes.Count ? _shapes[shape + 1] : (_vertices.Count, _triangles.Count);
+        shape + 1 < Shapes.Count ? Shapes[shape + 1] : (Vertices.Count, Triangles.Count);
 
     public Mesh ToMesh(string name)
     {
-        if (_vertices.Count > Mesh.MaxVertices)
-            throw new InvalidOperationException($"Merged mesh \"{name}\" has {_vertices.Count} vertices.");
+        if (Vertices.Count > Mesh.MaxVertices)
+            throw new InvalidOperationException($"Merged mesh \"{name}\" has {Vertices.Count} vertices.");
         var mesh = new Mesh(name)
         {
-            Vertices = _vertices.ToArray(),
-            Normals = _normals.ToArray(),
-            Uv = _uv.ToArray(),
-            Colors = _colors.ToArray(),
-            Triangles = _triangles.ToArray(),
+            Vertices = Vertices.ToArray(),
+            Normals = Normals.ToArray(),
+            Uv = Uvs.ToArray(),
+            Colors = Colors.ToArray(),
+            Triangles = Triangles.ToArray(),
         };
+        Recycle();
         return mesh;
     }
 }

@@ -52,7 +52,10 @@ public sealed class ArrowSign : Component, EnvironmentProp
             var board = top[i];
             animator.On(TopArrowTriggers[i], () => board.TweenLocalRotate(board.LocalEulerAngles + new Vector3(0f, 180f, 0f), 0.4f).SetEase(Ease.OutBack));
         }
-        animator.On(MiddleArrowTrigger, () => middle.TweenPunchRotation(new Vector3(0f, 25f, 0f), 0.5f));
-        animator.On(BottomArrowTrigger, () => bottom.TweenPunchRotation(new Vector3(0f, 25f, 0f), 0.5f));
+        // The twitches come back all level long, so each replays one tween.
+        var twitchMiddle = new ReplayTween(() => middle.TweenPunchRotation(new Vector3(0f, 25f, 0f), 0.5f));
+        var twitchBottom = new ReplayTween(() => bottom.TweenPunchRotation(new Vector3(0f, 25f, 0f), 0.5f));
+        animator.On(MiddleArrowTrigger, twitchMiddle.Play);
+        animator.On(BottomArrowTrigger, twitchBottom.Play);
     }
 }

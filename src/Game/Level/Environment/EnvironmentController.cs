@@ -158,13 +158,14 @@ public sealed class EnvironmentController : Component
         if (!usesArt) return;
         int look = SkinLooks.SelectedEnvironmentSkin;
         if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h, look)) return;
-        if (artRoot != null) RetireArt(artRoot);
+        // The new size first, so taking the old one down never lets go of meshes the new one is about to use.
         var art = EnvironmentArt.Build(w, h, look);
+        if (artRoot != null) RetireArt(artRoot);
         art.Name = ArtName(w, h, look);
-        _artLook = look;
         art.Transform.SetParent(Transform, false);
         artRoot = art.Transform;
         _artSize = (w, h);
+        _artLook = look;
         var roads = artRoot.Find("Roads");
         leftOutRoadStartPoint = roads?.Find("ExitStart");
         leftOutRoadMidPoint = roads?.Find("ExitMid");
@@ -181,11 +182,12 @@ public sealed class EnvironmentController : Component
         }
     }
 
-    private static string ArtName(int w, int h, int look) => "EnvironmentArt " + SkinLooks.EnvironmentLook(look) + " " + w + "x" + h;
+    private static string ArtName(int w, int h, int look) => "EnvironmentArt " + EnvironmentArt.ArtKey(w, h, look);
 
     /// <summary>
-    /// Takes down the art of the last board size. Its big per-size meshes are let go unless other
-    /// surroundings still show that size, so a long run of new sizes does not pile them up.
+    /// Takes down the art of the last board size. The big per-size meshes of the last few sizes stay for
+    /// when a size comes back; older ones are let go unless other surroundings still show them, so a long
+    /// run of new sizes does not pile them up.
     /// </summary>
     private void RetireArt(Transform old)
     {
@@ -194,9 +196,8 @@ public sealed class EnvironmentController : Component
         old.GameObject.SetActive(false);
         Destroy(old.GameObject);
         if (_artSize is not var (w, h) || name != ArtName(w, h, _artLook)) return;
-        bool stillShown = FindObjectsOfType<EnvironmentController>()
-            .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == name);
-        if (!stillShown) EnvironmentArt.ReleaseSize(w, h, _artLook);
+        EnvironmentArt.RetireSize(w, h, _artLook, size => FindObjectsOfType<EnvironmentController>()
+            .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == "EnvironmentArt " + size));
     }
 
     /// <summary>Copies the layout of another scenery (a skin change in the start or win stage).</summary>

@@ -52,18 +52,32 @@ public sealed class TrafficLight : Component, EnvironmentProp
         if (Valet.Engine.Random.Value > 0.66f) (lit, grey) = (topColoredLight, topGrayLight);
         else if (Valet.Engine.Random.Value > 0.33f) (lit, grey) = (middleColoredLight, middleGrayLight);
         else (lit, grey) = (bottomColoredLight, bottomGrayLight);
+        // A lamp still out from the last flicker comes back on first.
+        RelightLamp();
         lit?.SetActive(false);
         grey?.SetActive(true);
-        TweenManager.DelayedCall(1f, () =>
-        {
-            if (!lit.IsNull()) lit!.SetActive(true);
-            if (!grey.IsNull()) grey!.SetActive(false);
-        }).SetTarget(this);
+        (_outLamp, _greyLamp) = (lit, grey);
+        _relight ??= new ReplayTween(() => TweenManager.DelayedCall(1f, RelightLamp).SetTarget(this));
+        _relight.Play();
+    }
+
+    private GameObject? _outLamp, _greyLamp;
+    private ReplayTween? _relight;
+
+    private void RelightLamp()
+    {
+        if (!_outLamp.IsNull()) _outLamp!.SetActive(true);
+        if (!_greyLamp.IsNull()) _greyLamp!.SetActive(false);
+        _outLamp = _greyLamp = null;
     }
 
     public void BindHead(Transform head)
     {
-        animator?.On(SlightRotationTrigger, () => head.TweenPunchRotation(new Vector3(0f, 0f, 6f), 0.8f, 4));
-        animator?.On(TapRotationTrigger, () => head.TweenPunchRotation(new Vector3(0f, 0f, 18f), 1f, 6));
+        if (animator == null) return;
+        // The sway comes back all level long, so each replays one tween.
+        var sway = new ReplayTween(() => head.TweenPunchRotation(new Vector3(0f, 0f, 6f), 0.8f, 4));
+        var tapSway = new ReplayTween(() => head.TweenPunchRotation(new Vector3(0f, 0f, 18f), 1f, 6));
+        animator.On(SlightRotationTrigger, sway.Play);
+        animator.On(TapRotationTrigger, tapSway.Play);
     }
 }

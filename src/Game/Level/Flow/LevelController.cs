@@ -152,8 +152,8 @@ public sealed partial class LevelController : Component
     private static void OnCarsPlaced()
     {
         if (GameController.GameMode != EGameMode.FindCar) return;
-        LevelFlowServices.SetupFindCarGoals();
-        TweenManager.DelayedFrames(2, () => LevelFlowServices.ShowFindCarGoalBar());
+        Valet.Modes.GameControllerFindCar.Setup();
+        TweenManager.DelayedFrames(2, Valet.Modes.GameControllerFindCar.ShowGoalBar);
     }
 
     /// <summary>Runs a routine to its end, then calls back once.</summary>
@@ -204,8 +204,8 @@ public sealed partial class LevelController : Component
         yield return LevelObjectsSpawner.SpawnBounceCars(false, () =>
         {
             if (GameController.GameMode != EGameMode.FindCar) return;
-            LevelFlowServices.SetupFindCarGoals();
-            TweenManager.DelayedFrames(1, () => LevelFlowServices.ShowFindCarGoalBar());
+            Valet.Modes.GameControllerFindCar.Setup();
+            TweenManager.DelayedFrames(1, Valet.Modes.GameControllerFindCar.ShowGoalBar);
         });
         yield return null;
         LevelObjectsSpawner.IsSpawningCar = false;

@@ -42,7 +42,7 @@ public static class LevelFlowServices
     /// <summary>Replaces the queued challenge tutorial by the city-unlock dialog, shown once no car spawns.</summary>
     public static Action QueueUnlockCityDialog = Unbuilt.Action;
 
-    public static Func<bool> IsChallengeTutorialShowing = Unbuilt.False;
+    public static Func<bool> IsChallengeTutorialShowing = () => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
 
     // ---- Win and lose (the result handling) ----
 
@@ -76,19 +76,13 @@ public static class LevelFlowServices
     // ---- Modes ----
 
     /// <summary>The escape challenge level of a difficulty and number.</summary>
-    public static Func<ChallengeDifficulty, int, Level?> GetChallengeLevel = Unbuilt.Null<ChallengeDifficulty, int, Level>;
+    public static Func<ChallengeDifficulty, int, Level?> GetChallengeLevel = (d, level) => Valet.Challenge.ChallengeController.Ins?.GetChallengeData(d, level)?.data;
 
-    public static Action<ChallengeDifficulty> ChangeChallengeCarColor = Unbuilt.Action;
+    public static Action<ChallengeDifficulty> ChangeChallengeCarColor = d => Valet.Challenge.ChallengeController.Ins?.ChangeChallengeCarColor(d);
 
-    public static Action CheckUnlockChallengeTutorial = Unbuilt.Action;
+    public static Action CheckUnlockChallengeTutorial = () => Valet.Challenge.ChallengeSave.Ins.CheckUnlockTutorial();
 
     public static Func<bool> IsRaceShown = Unbuilt.False;
-
-    public static Action SetupFindCarGoals = Unbuilt.Action;
-
-    public static Action ShowFindCarGoalBar = Unbuilt.Action;
-
-    public static Action HideFindCarGoalItem = Unbuilt.Action;
 
     // ---- Economy and city ----
 

@@ -38,7 +38,7 @@ public sealed partial class GameController
                 moveLeft = LevelController.CurrentLevel?.moves ?? 0;
                 isUseMovesLevel = true;
                 hud?.SetupFindCarGroup(CurrentLevelId, moveLeft);
-                LevelFlowServices.HideFindCarGoalItem();
+                Valet.Modes.GameControllerFindCar.HideGoalCarItem();
                 return;
             case EGameMode.Escapse:
                 StopCountDown();

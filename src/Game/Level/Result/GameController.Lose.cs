@@ -112,7 +112,7 @@ public sealed partial class GameController
         bool allFinishing = cars.All(c => c.IsFinishing);
         bool allMoving = cars.All(c => c.isMoving);
         if (allFinishing || allMoving) return;
-        if (GameMode == EGameMode.FindCar && ResultFlowServices.FindCarWinTest()) return;
+        if (GameMode == EGameMode.FindCar && Valet.Modes.GameControllerFindCar.IsWin()) return;
         GameOver(LoseReason.OutOfMove);
     }
 
@@ -122,14 +122,14 @@ public sealed partial class GameController
     {
         if (!humanColliders.Contains(human)) humanColliders.Add(human);
         if (!movableColliders.Contains(car)) movableColliders.Add(car);
-        ResultFlowServices.FindCarRecordPair(human, car);
+        Valet.Modes.GameControllerFindCar.RecordPair(human, car);
     }
 
     public void ClearCollisionPair()
     {
         humanColliders.Clear();
         movableColliders.Clear();
-        ResultFlowServices.FindCarClearPairs();
+        Valet.Modes.GameControllerFindCar.ClearPairs();
     }
 
     /// <summary>

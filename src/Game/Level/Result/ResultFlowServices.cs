@@ -35,25 +35,15 @@ public static class ResultFlowServices
     // ---- Modes ----
 
     /// <summary>Records an escape challenge as lost; a challenge already won stays won.</summary>
-    public static Action<ChallengeDifficulty, int> ChallengeLost = Unbuilt.Action;
+    public static Action<ChallengeDifficulty, int> ChallengeLost = (d, level) => Valet.Challenge.ChallengeSave.Ins.Save(Valet.Challenge.State.Lose, d, level);
 
     /// <summary>Records an escape challenge as won and counts the win.</summary>
-    public static Action<ChallengeDifficulty, int> ChallengeWon = Unbuilt.Action;
+    public static Action<ChallengeDifficulty, int> ChallengeWon = (d, level) => Valet.Challenge.ChallengeSave.Ins.Save(Valet.Challenge.State.Win, d, level);
 
     /// <summary>Marks the challenge tutorial done when it had been unlocked.</summary>
-    public static Action MarkChallengeTutorialDone = Unbuilt.Action;
+    public static Action MarkChallengeTutorialDone = () => Valet.Challenge.ChallengeSave.Ins.CheckDoneTutorial();
 
-    public static Action RefreshChallengeStates = Unbuilt.Action;
-
-    /// <summary>The find-the-car win test, read by the out-of-moves check.</summary>
-    public static Func<bool> FindCarWinTest = Unbuilt.False;
-
-    public static Action<HumanController, MovableController> FindCarRecordPair = Unbuilt.Action;
-
-    public static Action FindCarClearPairs = Unbuilt.Action;
-
-    /// <summary>The pedestrian-hit revive of find-the-car levels.</summary>
-    public static Action FindCarReviveHit = Unbuilt.Action;
+    public static Action RefreshChallengeStates = () => Valet.Challenge.ChallengeController.Ins?.UpdateChallengesState();
 
     // ---- Tasks ----
 

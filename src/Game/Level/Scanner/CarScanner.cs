@@ -14,12 +14,6 @@ public sealed class CarScanner : Component
     /// <summary>The win particles already played for the group of cars leaving together.</summary>
     public bool isFired;
 
-    /// <summary>The find-the-car win test: the goals are met and no pedestrian hit is pending.</summary>
-    public static Func<bool> FindCarWon = () => false;
-
-    /// <summary>The car whose exit completed the find-the-car goals.</summary>
-    public static MovableController? FindCarLastCar;
-
     protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroyed()
@@ -50,6 +44,8 @@ public sealed class CarScanner : Component
             GameAudioController.PlayCarFinishAudio();
         }
         if (LevelController.isReplaying || LevelController.isExitting) return;
+        // A find-the-car level is won with cars left; one still driving out afterwards wins (and pays) nothing more.
+        if (GameController.GameMode == EGameMode.FindCar && GameController.WinStage) return;
         if (!IsWinningExit(GameController.GameMode, car, LevelObjectsSpawner.movables.Count)) return;
 
         if (GameController.GameMode == EGameMode.Escapse && LevelController.Instance != null)
@@ -66,7 +62,8 @@ public sealed class CarScanner : Component
         EGameMode.Classic when GameController.CurrentLevelIsClassicFTEC => car.IsMainCar,
         EGameMode.Classic or EGameMode.Boss or EGameMode.Custom => carsLeft == 0,
         EGameMode.Escapse => true,
-        EGameMode.FindCar => carsLeft == 0 || (ReferenceEquals(car, FindCarLastCar) && FindCarWon()),
+        // The board emptied, or the car that met the goals left with no pedestrian hit pending.
+        EGameMode.FindCar => Valet.Modes.GameControllerFindCar.IsWinningExit(car, carsLeft),
         _ => false,
     };
 }

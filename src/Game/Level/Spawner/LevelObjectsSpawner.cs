@@ -141,10 +141,12 @@ public sealed class LevelObjectsSpawner : Component
             var record = records[i];
             if (record?.element == null) continue;
             bool isMain = ReferenceEquals(record, main);
+            // An escape level's main car comes from the catalogue's main-car kind and is the one to get out.
+            bool isEscapeMain = GameController.GameMode == EGameMode.Escapse && record.element.IsMainCar();
             var pool = isMain ? LevelPoolHandler.GetMovablePool(MainCarPoolName) : LevelPoolHandler.GetMovablePool(record.element);
             var go = pool.Get();
             var car = go.GetComponent<MovableController>()!;
-            car.IsMainCar = isMain;
+            car.IsMainCar = isMain || isEscapeMain;
             car.CarId = i;
             go.Name = "car " + i + " color " + record.ColorIndex;
             go.Transform.LocalScale = Vector3.One;

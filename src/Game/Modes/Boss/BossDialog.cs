@@ -51,7 +51,8 @@ public sealed class BossDialog : UIDialogBase
 
     public override void Show()
     {
-        if (IsShowed) return;
+        // Once per opening: a second call while the offer is up or still opening changes nothing.
+        if (IsShowed || (seqShow != null && seqShow.IsActive())) return;
         FirebaseAnalyticsController.LogEvent("BossShow");
         FirebaseAnalyticsController.SendCustom("BossShow", "");
         // Saved with the profile's next save; a decline uses the number up too.

@@ -50,7 +50,7 @@ public static class HudBuilder
         BuildClassic(hud, safe);
         BuildBoss(hud, safe);
         BuildChallenge(hud, safe);
-        hud.FindCarUI = BuildModePanel(safe, "FindCarUI", Teal, withTime: false);
+        hud.FindCarUI = Valet.Modes.FindCarUI.Build(safe);
         hud._freeTheBusUi = BuildModePanel(safe, "FreeTheBusUI", UiArt.Blue, withTime: false);
         hud._freeTheBusUi.GameObject.AddComponent<CanvasGroup>();
         hud.FindCarUI.GameObject.SetActive(false);
@@ -65,6 +65,9 @@ public static class HudBuilder
         controller.gameUI = hud;
         BuildBlackFade(controller, parent);
         BuildCurrencyCloud(root.Transform, hud);
+
+        // The challenge tutorial's veil and hand over the classic screen, around the challenge button.
+        Valet.Challenge.TutorialDialogChallenge.Build(hud, hud._btnChallenge!);
 
         hud.Bind();
         return hud;
@@ -166,10 +169,14 @@ public static class HudBuilder
     }
 
     /// <summary>A plain mode panel: level title, moves and optionally a timer, and an exit button.</summary>
-    public static GameplayUI BuildModePanel(Transform parent, string name, Color color, bool withTime)
+    public static GameplayUI BuildModePanel(Transform parent, string name, Color color, bool withTime) =>
+        BuildModePanel<GameplayUI>(parent, name, color, withTime);
+
+    /// <summary>A plain mode panel on a panel component of the mode's own kind.</summary>
+    public static T BuildModePanel<T>(Transform parent, string name, Color color, bool withTime) where T : GameplayUI, new()
     {
         var group = UiKit.Fill(name, parent);
-        var panel = group.GameObject.AddComponent<GameplayUI>();
+        var panel = group.GameObject.AddComponent<T>();
         panel.txtLevel = TitlePill(group, "Level", color, new Vector2(24f, -60f), new Vector2(400f, 120f), "Level 1");
         var moves = UiKit.Rect("Moves", group, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(withTime ? -170f : 0f, -196f), new Vector2(300f, 84f));
         InfoPill(moves, out var movesText);

@@ -163,16 +163,16 @@ public static class HudServices
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
         ShowSettings = Unbuilt.Action;
         ShowGacha = Unbuilt.Action;
-        ShowChallengeDialog = Unbuilt.Action;
-        ShowTutorialChallengeDialog = Unbuilt.Action;
+        ShowChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.ChallengeDialog>();
+        ShowTutorialChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.TutorialChallengeDialog>();
         HideRaceProgress = Unbuilt.Action;
         CheckShowRace = () => LevelFlowServices.IsRaceShown();
         CheckShowRacingToday = Unbuilt.Action;
-        NormalChallengeWins = Unbuilt.Zero;
-        CheckDoneChallengeTutorial = Unbuilt.Action;
+        NormalChallengeWins = () => Valet.Challenge.ChallengeSave.Ins.NumOfGames(ChallengeDifficulty.Normal, Valet.Challenge.State.Win);
+        CheckDoneChallengeTutorial = () => Valet.Challenge.ChallengeSave.Ins.CheckDoneTutorial();
         IsChallengeTutorialShowing = () => LevelFlowServices.IsChallengeTutorialShowing();
-        FadeOutChallengeTutorial = Unbuilt.Action;
-        FadeInChallengeTutorial = Unbuilt.Action;
+        FadeOutChallengeTutorial = () => Valet.Challenge.TutorialDialogChallenge.Ins?.FadeOut();
+        FadeInChallengeTutorial = () => Valet.Challenge.TutorialDialogChallenge.Ins?.FadeIn();
         Translate = Localization.Translate;
     }
 }

@@ -190,7 +190,7 @@ public static class ResultServices
         StopCountDown = () => GameController.instance?.StopCountDown();
         ResetVariables = GameController.ResetVariables;
         DestroyCollisionPair = () => GameController.instance?.DestroyCollisionPair();
-        ReviveHitGrannyFindCar = Unbuilt.Action;
+        ReviveHitGrannyFindCar = Valet.Modes.GameControllerFindCar.OnRevive_HitGranny;
         HumansHit = () => GameController.instance?.humanColliders.Count ?? 0;
         CarsHit = () => GameController.instance?.movableColliders.Count ?? 0;
         IsSpawningCar = () => LevelObjectsSpawner.IsSpawningCar;
@@ -205,14 +205,14 @@ public static class ResultServices
         };
         SetTouchEnabled = on => UITouchHandler.Enabled = on;
         ResetInteractables = () => LevelObjectsSpawner.SetInteractables(true);
-        IsChallengeFirstWin = Unbuilt.False;
-        ChallengeReward = Unbuilt.Zero;
-        // A boss or find-the-car level comes in through its offer dialog, which starts it. Until the find-the-car
-        // offer is in the game no level is offered as one (an offer that never shows would end the win on an
-        // empty board), so a level on both schedules is offered as a boss level.
+        IsChallengeFirstWin = () => Valet.Challenge.ChallengeSave.Ins
+            .GetChallengeSaveData(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge)?.NumOfWins == 1;
+        ChallengeReward = () => Valet.Challenge.ChallengeCosts.Reward(GameController.ChallengeDifficulty, UserProfileData.Ins.CurrentLevelChallenge);
+        // A boss or find-the-car level comes in through its offer dialog, which starts it; a level on both
+        // schedules is offered as a find-the-car level (the win dialog asks that first).
         IsNextClassicBossLevel = () => PGameLogic.IsBossLevel(EGameMode.Classic, UserProfileData.Ins.CurrentlevelClassic);
-        IsNextClassicFindCarLevel = Unbuilt.False;
-        ClearFindCarLevelTest = Unbuilt.Action;
+        IsNextClassicFindCarLevel = Valet.Modes.FindCarDialog.IsNextClassicLevelFindCar;
+        ClearFindCarLevelTest = () => Valet.Modes.GameControllerFindCar.IsUsingLevelTest = false;
 
         RefreshModePanel = RefreshModePanelDefault;
         SetModeTimerText = text =>
@@ -237,9 +237,9 @@ public static class ResultServices
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
         ShowEnvironmentUnlock = Unbuilt.Done;
-        QueueFindCarOffer = Unbuilt.Action;
+        QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
-        QueueChallengeList = Unbuilt.Action;
+        QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
         IsRaceStartPhase = Unbuilt.True;
         IsRaceDialogQueued = Unbuilt.False;
         CheckShowRacingToday = Unbuilt.Action;

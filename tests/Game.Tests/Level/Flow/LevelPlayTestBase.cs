@@ -35,6 +35,9 @@ public abstract class LevelPlayTestBase : IDisposable
         LevelClassicSystem.ReadSequence = () => null;
         LevelClassicSystem.ReadDefaultSequence = () => null;
         ResetFlowState();
+        // The challenge tutorial, due once the classic level that opens the first challenge is reached, locks the
+        // board until its button is pressed; level-play tests that are not about it start with it seen.
+        Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
         // Silent: the spawn sound's repeat guard is run-wide and would carry this test's stamps into the next.
         AudioSwitches.SoundOn = () => false;
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Valet.Engine;
+using Valet.Engine.Tweens;
 using Valet.Level;
 
 namespace Valet.Game.Tests.Level.Flow;
@@ -54,6 +56,36 @@ public sealed class PropsTests : LevelPlayTestBase
         light.lastTimeSlightRotation = Time.TimeSinceLevelLoad - 11f;
         Step();
         Assert.DoesNotContain(TrafficLight.SlightRotationTrigger, light.animator.Fired);
+    }
+
+    [Fact]
+    public void ASwayReplayedAgainAndAgainEndsAtRestEachTimeAndAFlickeredLampComesBack()
+    {
+        var light = Prop<TrafficLight>();
+        var head = light.Transform.Find("Head")!;
+        var rest = head.LocalRotation;
+        for (int i = 0; i < 3; i++)
+        {
+            light.animator!.SetTrigger(TrafficLight.SlightRotationTrigger);
+            StepSeconds(0.3f);
+            Assert.NotEqual(rest, head.LocalRotation);
+            // A sway cut short by its tweens being killed is simply made again next time.
+            if (i == 1) head.KillTweens();
+            else StepSeconds(0.6f);
+            if (i != 1) Assert.True(Quaternion.Dot(rest, head.LocalRotation) > 0.99999f, $"sway {i} ends at rest");
+            if (i == 1) head.LocalRotation = rest;
+        }
+
+        light.lastTimeLightFlicked = Time.TimeSinceLevelLoad - 6f;
+        var lamps = new[] { light.topColoredLight!, light.middleColoredLight!, light.bottomColoredLight! };
+        for (int n = 0; n < 20 && lamps.All(l => l.ActiveSelf); n++)
+        {
+            light.lastTimeLightFlicked = Time.TimeSinceLevelLoad - 6f;
+            Step();
+        }
+        Assert.Contains(lamps, l => !l.ActiveSelf);
+        StepSeconds(1.1f);
+        Assert.All(lamps, l => Assert.True(l.ActiveSelf));
     }
 
     private static int PhysicsLayerProp => Valet.Engine.Physics.PhysicsLayer.Prop;

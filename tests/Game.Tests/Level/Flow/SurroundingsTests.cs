@@ -41,21 +41,30 @@ public sealed class SurroundingsTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void ANewBoardSizeLetsTheLastSizesBigMeshesGo()
+    public void TheLastFewBoardSizesKeepTheirBigMeshesAndOlderSizesLetThemGo()
     {
         var e = Open();
-        var last = (w: 9, h: 15);
-        e.Init(Board(last.w, last.h), false);
-        foreach (var (w, h) in new[] { (10, 12), (11, 13), (9, 15) })
+        var sizes = new[] { (9, 15), (10, 12), (11, 13), (9, 15), (12, 12), (13, 9), (14, 8), (15, 15) };
+        var seen = new List<(int W, int H)>();
+        foreach (var (w, h) in sizes)
         {
             e.Init(Board(w, h), false);
             StepSeconds(0.1f);
-            Assert.False(ArtKit.IsCached($"env.scenery.{last.w}x{last.h}"));
-            Assert.True(ArtKit.IsCached($"env.scenery.{w}x{h}"));
+            seen.Remove((w, h));
+            seen.Insert(0, (w, h));
             Assert.Equal("EnvironmentArt " + w + "x" + h, e.artRoot!.GameObject.Name);
             Assert.Single(e.GetComponentsInChildren<Valet.Engine.Transform>(true), t => t.GameObject.Name.StartsWith("EnvironmentArt", StringComparison.Ordinal));
-            last = (w, h);
+            // The shown size and the last few taken down are cached; a size used longer ago is not.
+            for (int i = 0; i < seen.Count; i++)
+                Assert.Equal(i <= EnvironmentArt.KeptSizes, ArtKit.IsCached($"env.scenery.{seen[i].W}x{seen[i].H}"));
         }
+        // A size that came back was not made again: its meshes are the ones kept.
+        var kept = ArtKit.MeshSet("env.scenery.15x15", () => throw new InvalidOperationException("made again"));
+        e.Init(Board(14, 8), false);
+        StepSeconds(0.1f);
+        e.Init(Board(15, 15), false);
+        StepSeconds(0.1f);
+        Assert.Same(kept[0], e.artRoot!.Find("Scenery")!.GameObject.GetComponent<Valet.Engine.Rendering.MeshRenderer>()!.Mesh);
     }
 
     [Theory]

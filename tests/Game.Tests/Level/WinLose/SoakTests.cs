@@ -43,6 +43,8 @@ public sealed class SoakTests : StartupTestBase
 
     private int _bossOffers;
 
+    private int _findCarOffers;
+
     [Fact]
     public void AHundredClassicLevelsPlayThroughWithFlatMemory()
     {
@@ -65,6 +67,7 @@ public sealed class SoakTests : StartupTestBase
             Finger.PlayToTheWin("level " + level);
             Assert.True(StepUntil(SolverFinger.ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
             if (UIDialogController.Instance!.IsShowed<BossDialog>()) AnswerBossOffer(level + 1);
+            else if (UIDialogController.Instance!.IsShowed<FindCarDialog>()) AnswerFindCarOffer(level + 1);
 
             int gained = profile.Coin - coinsBefore;
             Assert.True(gained >= 0, $"level {level} lost {-gained} coins");
@@ -77,14 +80,19 @@ public sealed class SoakTests : StartupTestBase
             long heap = Heap();
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
-            if (level == 9) (earlyHeap, earlyObjects) = (heap, objects);
-            else lateObjects = objects;
+            if (level == 9) earlyHeap = heap;
+            // Objects count from level 19: the challenge list is made once, when its tutorial opens it at level 10.
+            if (level == 19) earlyObjects = objects;
+            else if (level > 19) lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
         // The table's schedule offers a boss level before levels 10, 20, ... 100 (shown numbers).
         Assert.Equal(Levels / 10, _bossOffers);
         Assert.Equal(1, profile.BossWins);
+        // And a find-the-car level before levels 15, 25, ... 95: the first taken and won, the rest declined.
+        Assert.Equal((Levels - 5) / 10, _findCarOffers);
+        Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
         Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
@@ -105,6 +113,45 @@ public sealed class SoakTests : StartupTestBase
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(true);
+    }
+
+    /// <summary>
+    /// The find-the-car offer queued by the win: the first is taken and its goal met by the solver's moves
+    /// within the level's moves, paying the mode's coins once; every later one is declined and still uses
+    /// up its number. Either way the classic line goes on at <paramref name="next"/>.
+    /// </summary>
+    private void AnswerFindCarOffer(int next)
+    {
+        var profile = UserProfileData.Ins;
+        var offer = UIDialogController.Instance!.GetDialog<FindCarDialog>()!;
+        Assert.True(GameConfig.IsShowFindCarMode(next), $"a find-the-car offer before level {next}, off the schedule");
+        Assert.True(StepUntil(() => offer._btnNoThanks!.GameObject.ActiveInHierarchy && offer._btnPlay!.Interactable, 60 * 5),
+            "the find-the-car offer never finished showing");
+        _findCarOffers++;
+        Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
+        Assert.Equal(FindCarDialog.TextFindLevel + _findCarOffers, offer._txtLevel!.Value);
+        if (_findCarOffers > 1)
+        {
+            offer.OnClick_NoThanks();
+            Assert.True(StepUntil(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the find-the-car offer never went on");
+            return;
+        }
+
+        offer.OnClick_Play();
+        Assert.Equal(EGameMode.FindCar, GameController.GameMode);
+        Assert.True(StepUntil(SolverFinger.ReadyToPlay, 60 * 20), "the find-the-car level never became playable");
+        var level = (FindCarLevel)LevelController.CurrentLevel!;
+        Assert.Equal(level.moves, GameController.instance!.moveLeft);
+        Assert.Equal(level.Cars.Where(p => p.Value > 0).Select(p => p.Key), GameControllerFindCar.ColorsRemain.Where(p => p.Value > 0).Select(p => p.Key));
+        int coins = profile.Coin;
+        Finger.PlayToTheWin("find-the-car level " + profile.CurrentLevelFindCar);
+        Assert.True(Finger.Moves <= level.moves, $"the find-the-car level took {Finger.Moves} moves of {level.moves}");
+        Assert.True(GameControllerFindCar.AreAllCarsReleased(GameControllerFindCar.ColorsRemain));
+        Assert.True(StepUntil(SolverFinger.ClaimWhenShown, 60 * 30), "the find-the-car win never moved on");
+        Assert.True(StepUntil(() => GameController.GameMode == EGameMode.Classic && GameController.CurrentLevelId == next, 60 * 10),
+            "the find-the-car win did not go back to the classic line");
+        int paid = profile.Coin - coins;
+        Assert.True(paid >= ResultFlowServices.SpecialModeCoinBase, $"the find-the-car win paid {paid}");
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
 
     public void PlayToTheWin(string level)
     {
+        // Once the first challenge opens, the challenge tutorial points at its button before the board takes input.
+        stepUntil(() => ReadyToPlay() || ChallengeTutorialUp(), 60 * 20);
+        AnswerChallengeTutorial();
         Assert.True(stepUntil(ReadyToPlay, 60 * 20), $"{level} never became playable: touch {UITouchHandler.Enabled} spawning {LevelObjectsSpawner.IsSpawningCar} cars {LevelObjectsSpawner.movables.Count}");
         int frames = 0, replaysBefore = Replays;
         Moves = 0;
@@ -51,6 +54,21 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             }
             frames += Time.FrameCount - before;
         }
+    }
+
+    private static bool ChallengeTutorialUp() => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
+
+    /// <summary>Like a player, presses the challenge button the tutorial points at, then closes the challenge list.</summary>
+    private void AnswerChallengeTutorial()
+    {
+        if (!ChallengeTutorialUp()) return;
+        // The button takes presses once the veil has faded in.
+        stepUntil(() => GameUIController.Ins?.BtnChallenge?.IsInteractable() == true, 60 * 5);
+        GameUIController.Ins!.BtnChallenge!.OnClick.Invoke();
+        var list = UIDialogController.Instance!.GetDialog<Valet.Challenge.ChallengeDialog>()!;
+        Assert.True(stepUntil(() => list.IsShowed, 60 * 5), "the challenge list never opened from the tutorial");
+        list._btnBack!.OnClick.Invoke();
+        Assert.True(stepUntil(() => !list.IsShowed, 60 * 5), "the challenge list never closed");
     }
 
     /// <summary>One move of the solver's, as in a level played to its end; false when it had to wait.</summary>
@@ -223,5 +241,6 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     }
 
     /// <summary>An offer dialog (boss or find-the-car) that the win queued is up.</summary>
-    public static bool AnyOfferShown() => UIDialogController.Instance?.IsShowed<Valet.Modes.BossDialog>() == true;
+    public static bool AnyOfferShown() => UIDialogController.Instance?.IsShowed<Valet.Modes.BossDialog>() == true
+        || UIDialogController.Instance?.IsShowed<Valet.Modes.FindCarDialog>() == true;
 }

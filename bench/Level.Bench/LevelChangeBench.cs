@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Valet.Core;
+using Valet.Engine;
+using Valet.Engine.Backends;
+using Valet.Level;
+using Valet.Scenes;
+using Valet.UI;
+
+namespace Valet.Level.Bench;
+
+/// <summary>
+/// Level changes through the real start-up and flow: each level is won at once (as the last car leaving
+/// would), the win dialog's claim is pressed once it is up, and the next level is played in until its cars
+/// take input. Reports the longest frame against the median frame of the run, the most allocated in one
+/// frame, and the bytes allocated per change (win to the next level's first input), on every thread.
+/// </summary>
+internal static class LevelChangeBench
+{
+    public static void Run(IBackend backend, int firstLevel, int changes, string label)
+    {
+        ConsentService.Current = new ConsentService { InConsentRegion = false };
+        var loop = new EngineLoop(backend);
+        GameScenes.RegisterAll();
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        var frames = new List<double>();
+        var bytes = new List<long>();
+        bool timed = false;
+
+        void Step()
+        {
+            long b0 = GC.GetTotalAllocatedBytes(true);
+            long t0 = Stopwatch.GetTimestamp();
+            loop.Step(1f / 60f);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (!timed) return;
+            frames.Add(ms);
+            bytes.Add(GC.GetTotalAllocatedBytes(true) - b0);
+        }
+
+        bool StepUntil(Func<bool> done, int max)
+        {
+            for (int i = 0; i < max; i++)
+            {
+                if (done()) return true;
+                Step();
+            }
+            return done();
+        }
+
+        if (!StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null && Ready(), 60 * 60))
+            throw new InvalidOperationException("the game never reached its first level");
+        UserProfileData.Ins.CurrentlevelClassic = firstLevel;
+        GameController.StartLevel(firstLevel, false);
+        if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {firstLevel} never took input");
+        // One change untimed, so first-use costs (code, pools) are not counted as a change's.
+        Change(untimed: true);
+
+        timed = true;
+        long total = 0;
+        double worstChange = 0;
+        int worstLevel = 0;
+        for (int i = 0; i < changes; i++)
+        {
+            int from = frames.Count;
+            int level = UserProfileData.Ins.CurrentlevelClassic;
+            long before = GC.GetTotalAllocatedBytes(true);
+            Change(untimed: false);
+            total += GC.GetTotalAllocatedBytes(true) - before;
+            double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
+            if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
+            // Some idle play between changes, so the median is that of a level being played.
+            for (int k = 0; k < 60; k++) Step();
+        }
+        var sorted = frames.OrderBy(f => f).ToArray();
+        double median = sorted[sorted.Length / 2];
+        Console.WriteLine($"level changes, {label}: {changes} changes from level {firstLevel}, {frames.Count} frames");
+        Console.WriteLine($"  median frame              : {median:0.00} ms");
+        Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
+        Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
+        Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB");
+        loop.Shutdown();
+
+        void Change(bool untimed)
+        {
+            int level = UserProfileData.Ins.CurrentlevelClassic;
+            // Posted, so the win and the press run inside a frame as a player's would.
+            var game = GameController.instance!;
+            MainThread.Post(game.CheatWin);
+            Step();
+            if (!StepUntil(ClaimWhenShown, 60 * 30)) throw new InvalidOperationException($"the win of level {level} never moved on");
+            if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
+        }
+    }
+
+    private static bool _pressed;
+
+    private static void Press(Action click)
+    {
+        if (_pressed) return;
+        _pressed = true;
+        MainThread.Post(() =>
+        {
+            _pressed = false;
+            click();
+        });
+    }
+
+    private static bool Ready() =>
+        UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0 && !GameController.WinStage;
+
+    private static bool ClaimWhenShown()
+    {
+        if (!GameController.WinStage) return true;
+        var win = UIDialogController.Instance?.GetDialog<WinDialog>();
+        if (win == null || !win.IsShowed) return false;
+        if (win.btnClaim is { } claim && claim.GameObject.ActiveInHierarchy && claim.Interactable
+            && claim.Transform.LocalScale.X > 0.9f) Press(win.OnClick_BtnClaim);
+        else if (win.continueButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.9f)
+            Press(win.OnClick_Continue);
+        return false;
+    }
+}
