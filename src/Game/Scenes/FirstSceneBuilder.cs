@@ -35,6 +35,7 @@ public static class FirstSceneBuilder
         // The popups' owner lives for the whole run; the HUD hands it its canvas group when it is built.
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
+        Valet.Economy.ShopTemplates.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();

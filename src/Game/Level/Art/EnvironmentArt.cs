@@ -120,7 +120,7 @@ public static class EnvironmentArt
     /// </summary>
     public static string ArtKey(int width, int height, int envSkinId)
     {
-        var look = SkinLooks.EnvironmentLook(envSkinId);
+        var look = SkinArt.EnvironmentLook(envSkinId);
         string size = SizeKey(width, height);
         return look == EEnvironmentLook.City ? size : look + "." + size;
     }
@@ -135,7 +135,7 @@ public static class EnvironmentArt
     public static void Prepare(int width, int height, int envSkinId)
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
-        var th = EnvironmentTheme.Of(SkinLooks.EnvironmentLook(envSkinId));
+        var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
         string size = ArtKey(w, h, envSkinId);
         Touch(size);
         ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground"));
@@ -156,7 +156,7 @@ public static class EnvironmentArt
     public static GameObject Build(int width, int height, int envSkinId)
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
-        var th = EnvironmentTheme.Of(SkinLooks.EnvironmentLook(envSkinId));
+        var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
         string size = ArtKey(w, h, envSkinId);
         Touch(size);
         var root = new GameObject("Environment");

@@ -156,7 +156,7 @@ public sealed class EnvironmentController : Component
     private void ApplyArt(int w, int h)
     {
         if (!usesArt) return;
-        int look = SkinLooks.SelectedEnvironmentSkin;
+        int look = SkinArt.SelectedEnvironmentSkin;
         if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h, look)) return;
         // The new size first, so taking the old one down never lets go of meshes the new one is about to use.
         var art = EnvironmentArt.Build(w, h, look);

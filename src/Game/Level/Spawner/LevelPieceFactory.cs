@@ -25,13 +25,13 @@ public static class LevelPieceFactory
 
     // The look of each piece. A car model lies along its local z, front towards +z, one unit per cell;
     // every model stands on the centre of its footprint. The plain stand-ins remain for tools and tests.
-    // The models wear the skins the player has selected in the shop (see SkinLooks).
+    // The models wear the skins the player has selected in the shop (see SkinArt).
     public static Func<ECarSize, IntVector2, int, GameObject> CarModel = (size, _, skin) => CarSkinArt.Build(skin, size, Engine.Color.White);
-    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = (kind, size) => ObstacleSkinArt.Build(SkinLooks.SelectedEnvironmentSkin, kind, size);
+    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = (kind, size) => ObstacleSkinArt.Build(SkinArt.SelectedEnvironmentSkin, kind, size);
     public static Func<int, GameObject> PedestrianModel = PedestrianSkinArt.Build;
 
     /// <summary>The car skin a set wears: the player's choice, or the plain classic car for the challenge and bus sets.</summary>
-    public static int CarSkinOf(CarSet set) => set == CarSet.Selected ? SkinLooks.SelectedCarSkin : 0;
+    public static int CarSkinOf(CarSet set) => set == CarSet.Selected ? SkinArt.SelectedCarSkin : 0;
 
     /// <summary>Name of the model part that tilts when hit, when the model has one.</summary>
     public const string TiltPartName = "Body";
@@ -59,7 +59,7 @@ public static class LevelPieceFactory
     {
         if (entry.IsHuman())
         {
-            int skin = SkinLooks.SelectedPedestrianSkin;
+            int skin = SkinArt.SelectedPedestrianSkin;
             return new PieceTemplate("Human", () => BuildHuman(skin));
         }
         if (entry.shopIndex is < 0 or > (int)EObjectId.TrashBin) return null;
@@ -92,8 +92,23 @@ public static class LevelPieceFactory
                 car.paintRenderers.Add(r);
         go.AddComponent<EmojiUI>();
         car.hitParticle = EffectArt.HitPuff(go.Transform);
-        CarSkinArt.AddTrailPositions(go, size);
+        AddTrail(go, car, size);
         return go;
+    }
+
+    /// <summary>Trail positions at the back of the car (the bumper's middle, then the exhaust) and the trail on them.</summary>
+    private static void AddTrail(GameObject go, MovableController car, ECarSize size)
+    {
+        foreach (var at in CarSkinArt.TrailPositions(size))
+        {
+            var position = new GameObject(TrailController.TrailPositionTag) { Tag = TrailController.TrailPositionTag, Layer = PhysicsLayer.Car };
+            position.Transform.SetParent(go.Transform, false);
+            position.Transform.LocalPosition = at;
+        }
+        var trail = go.AddComponent<TrailController>();
+        trail.car = car;
+        car.trail = trail;
+        trail.ChangeTrail(Valet.Core.LocalData.Get<Valet.Economy.ShopSave>()?.TrailSkinIdSelected ?? 0);
     }
 
     public static GameObject BuildObstacle(EObjectId kind, IntVector2 size)

@@ -159,7 +159,7 @@ public static class HudServices
         ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
         ShowRewardBasedVideo = (callback, placement, showError, mode) =>
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
-        ShowShop = Unbuilt.Action;
+        ShowShop = Valet.Economy.ShopController.ShowShop;
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
         ShowSettings = Unbuilt.Action;
         ShowGacha = Unbuilt.Action;

@@ -236,7 +236,7 @@ public static class ResultServices
         ComplimentInWatchAds = false;
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
-        ShowEnvironmentUnlock = Unbuilt.Done;
+        ShowEnvironmentUnlock = UnlockNewSkinDialog.ShowFromWinDialog;
         QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
         QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
@@ -244,9 +244,9 @@ public static class ResultServices
         IsRaceDialogQueued = Unbuilt.False;
         CheckShowRacingToday = Unbuilt.Action;
         RunWhenRaceOfferCloses = Unbuilt.False;
-        CheckUnlockTrailByLevelBoss = Unbuilt.False;
-        CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
-        QueueSkinUnlock = Unbuilt.Action;
+        CheckUnlockTrailByLevelBoss = ShopController.CheckUnlockTrailByLevelBoss;
+        CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
+        QueueSkinUnlock = UnlockNewSkinDialog.Queue;
         QueueRating = Unbuilt.Action;
         CheckDailyReward = Unbuilt.Action;
     }

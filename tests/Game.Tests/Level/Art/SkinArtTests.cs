@@ -20,27 +20,27 @@ public class SkinArtTests : ArtTestBase
             Assert.Equal(count, list.Count);
             for (int id = 0; id < list.Count; id++)
             {
-                Assert.True(SkinLooks.TryParse<T>(list[id].Name, out var named), list[id].Name + " has no look");
+                Assert.True(SkinArt.TryParse<T>(list[id].Name, out var named), list[id].Name + " has no look");
                 Assert.Equal(named, look(id));
             }
         }
-        Check(db.DataCar!, SkinLooks.CarLook, SkinLooks.CarLookCount);
-        Check(db.DataGranny!, SkinLooks.PedestrianLook, SkinLooks.PedestrianLookCount);
-        Check(db.DataEnvironment!, SkinLooks.EnvironmentLook, SkinLooks.EnvironmentLookCount);
-        Check(db.DataTrail!, SkinLooks.TrailLook, SkinLooks.TrailLookCount);
+        Check(db.DataCar!, SkinArt.CarLook, SkinArt.CarLookCount);
+        Check(db.DataGranny!, SkinArt.PedestrianLook, SkinArt.PedestrianLookCount);
+        Check(db.DataEnvironment!, SkinArt.EnvironmentLook, SkinArt.EnvironmentLookCount);
+        Check(db.DataTrail!, SkinArt.TrailLook, SkinArt.TrailLookCount);
 
         // A bad id from an old or broken save wears the first look rather than nothing.
-        Assert.Equal(ECarLook.Classic, SkinLooks.CarLook(-1));
-        Assert.Equal(EPedestrianLook.Granny, SkinLooks.PedestrianLook(99));
-        Assert.Equal(EEnvironmentLook.City, SkinLooks.EnvironmentLook(9));
-        Assert.Equal(ETrailLook.None, SkinLooks.TrailLook(11));
+        Assert.Equal(ECarLook.Classic, SkinArt.CarLook(-1));
+        Assert.Equal(EPedestrianLook.Granny, SkinArt.PedestrianLook(99));
+        Assert.Equal(EEnvironmentLook.City, SkinArt.EnvironmentLook(9));
+        Assert.Equal(ETrailLook.None, SkinArt.TrailLook(11));
     }
 
     [Fact]
     public void EveryCarSkinBuildsInEverySizeWithTheRigTheGameDrives()
     {
         var shapes = new HashSet<string>();
-        for (int skin = 0; skin < SkinLooks.CarLookCount; skin++)
+        for (int skin = 0; skin < SkinArt.CarLookCount; skin++)
         {
             foreach (var size in Sizes)
             {
@@ -60,14 +60,14 @@ public class SkinArtTests : ArtTestBase
             }
         }
         // Every skin and size has meshes of its own.
-        Assert.Equal(SkinLooks.CarLookCount * Sizes.Length, shapes.Count);
+        Assert.Equal(SkinArt.CarLookCount * Sizes.Length, shapes.Count);
     }
 
     [Fact]
     public void EveryPedestrianSkinKeepsTheWalkerRigAndLooksItsOwn()
     {
         var heads = new HashSet<Mesh>();
-        for (int skin = 0; skin < SkinLooks.PedestrianLookCount; skin++)
+        for (int skin = 0; skin < SkinArt.PedestrianLookCount; skin++)
         {
             var walker = PedestrianSkinArt.Build(skin);
             var body = walker.Transform.Find(PedestrianArt.BodyName)!;
@@ -79,13 +79,13 @@ public class SkinArtTests : ArtTestBase
             Assert.InRange(max.Y, 0.9f, 1.7f);
             Valet.Engine.Object.DestroyImmediate(walker);
         }
-        Assert.Equal(SkinLooks.PedestrianLookCount, heads.Count);
+        Assert.Equal(SkinArt.PedestrianLookCount, heads.Count);
     }
 
     [Fact]
     public void EveryEnvironmentBuildsForEveryAcceptedBoardSizeUnderTheVertexLimit()
     {
-        for (int env = 0; env < SkinLooks.EnvironmentLookCount; env++)
+        for (int env = 0; env < SkinArt.EnvironmentLookCount; env++)
         {
             for (int w = DesignValidator.MinBoardSize; w <= DesignValidator.MaxBoardSize; w++)
             {
@@ -107,7 +107,7 @@ public class SkinArtTests : ArtTestBase
     public void EachEnvironmentHasItsOwnGroundAndObstacleSet()
     {
         var grounds = new HashSet<string>();
-        for (int env = 0; env < SkinLooks.EnvironmentLookCount; env++)
+        for (int env = 0; env < SkinArt.EnvironmentLookCount; env++)
         {
             var art = EnvironmentArt.Build(8, 10, env);
             var ground = art.Transform.Find("Ground")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
@@ -122,7 +122,7 @@ public class SkinArtTests : ArtTestBase
             // Every place but the city dresses some of its obstacles its own way.
             Assert.Equal(env != 0, ObstacleArt.Kinds.Any(k => ObstacleSkinArt.IsThemed(env, k)));
         }
-        Assert.Equal(SkinLooks.EnvironmentLookCount, grounds.Count);
+        Assert.Equal(SkinArt.EnvironmentLookCount, grounds.Count);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class SkinArtTests : ArtTestBase
     {
         var car = new GameObject("Car");
         Assert.Null(TrailArt.Build(0, car.Transform));
-        for (int trail = 1; trail < SkinLooks.TrailLookCount; trail++)
+        for (int trail = 1; trail < SkinArt.TrailLookCount; trail++)
         {
             var fx = TrailArt.Build(trail, car.Transform)!;
             var ps = fx.GetComponent<ParticleSystem>()!;
@@ -155,7 +155,7 @@ public class SkinArtTests : ArtTestBase
         var car = LevelPieceFactory.CarTemplate(1, LevelPieceFactory.CarSet.Selected)!.Create();
         var paint = car.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == CarArt.BodyName);
         Assert.Contains("Police.Medium", paint.Mesh!.Name);
-        var points = Valet.Core.Utils.FindChildrenWithTag(car, CarSkinArt.TrailPositionTag);
+        var points = Valet.Core.Utils.FindChildrenWithTag(car, TrailController.TrailPositionTag);
         Assert.Equal(2, points.Count);
         Assert.All(points, p => Assert.Same(car.Transform, p.Transform.Parent));
 

@@ -230,6 +230,7 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     /// <summary>Presses the win dialog's claim, then its continue; true once the win is over (the next level begun or an offer up).</summary>
     public static bool ClaimWhenShown()
     {
+        if (AnswerSkinDialogs()) return false;
         if (!GameController.WinStage) return true;
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return AnyOfferShown();
@@ -237,6 +238,29 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             && claim.Transform.LocalScale.X > 0.9f) win.OnClick_BtnClaim();
         else if (win.continueButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.9f)
             win.OnClick_Continue();
+        return false;
+    }
+
+    /// <summary>
+    /// Answers a skin offered after a win like a player (takes a trail, passes on a place) and closes its
+    /// prize; true while one is up.
+    /// </summary>
+    public static bool AnswerSkinDialogs()
+    {
+        var dialogs = UIDialogController.Instance;
+        if (dialogs == null) return false;
+        if (dialogs.IsShowed<Valet.Economy.UnlockNewSkinDialog>())
+        {
+            var offer = dialogs.GetDialog<Valet.Economy.UnlockNewSkinDialog>()!;
+            if ((offer.skinType == Valet.Economy.ShopItemType.Trail ? offer._btnGetSkin : offer._btnLoseSkin) is { Interactable: true } take) take.OnClick.Invoke();
+            return true;
+        }
+        if (dialogs.IsShowed<Valet.Economy.ComplimentGetNewSkinDialog>())
+        {
+            var prize = dialogs.GetDialog<Valet.Economy.ComplimentGetNewSkinDialog>()!;
+            if (prize._btnTapToContinue is { Interactable: true } tap) tap.OnClick.Invoke();
+            return true;
+        }
         return false;
     }
 

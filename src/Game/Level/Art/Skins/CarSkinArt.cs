@@ -14,9 +14,6 @@ namespace Valet.Level;
 /// </summary>
 public static class CarSkinArt
 {
-    /// <summary>The tag of a car object's trail points.</summary>
-    public const string TrailPositionTag = "TrailPosition";
-
     private const float W = CarArt.Width;
 
     private static readonly Color Shell = new(0.86f, 0.86f, 0.86f);
@@ -67,7 +64,7 @@ public static class CarSkinArt
     /// <summary>A car of skin <paramref name="carSkinId"/> and the size, painted <paramref name="body"/>.</summary>
     public static GameObject Build(int carSkinId, ECarSize size, Color body)
     {
-        var look = SkinLooks.CarLook(carSkinId);
+        var look = SkinArt.CarLook(carSkinId);
         if (look == ECarLook.Classic) return CarArt.Build(size, body);
         var shape = ShapeOf(look, size);
         string key = look + "." + size;
@@ -98,17 +95,6 @@ public static class CarSkinArt
     {
         float back = -CarArt.Length(size) / 2f - 0.08f;
         return [new Vector3(0f, 0.45f, back), new Vector3(-0.45f, 0.22f, back)];
-    }
-
-    /// <summary>Puts the tagged trail points on a car object as direct children ("TrailPosition_0", "_1").</summary>
-    public static void AddTrailPositions(GameObject car, ECarSize size)
-    {
-        var points = TrailPositions(size);
-        for (int i = 0; i < points.Count; i++)
-        {
-            var p = ArtKit.Node(TrailPositionTag + "_" + i, car.Transform, points[i]);
-            p.Tag = TrailPositionTag;
-        }
     }
 
     private static (float Length, float Z) Cabin(Shape s, float len)

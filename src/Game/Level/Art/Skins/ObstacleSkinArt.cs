@@ -41,7 +41,7 @@ public static class ObstacleSkinArt
     /// <summary>An obstacle of the kind and footprint in the obstacle set of environment skin <paramref name="envSkinId"/>.</summary>
     public static GameObject Build(int envSkinId, EObjectId kind, IntVector2 footprint)
     {
-        var env = SkinLooks.EnvironmentLook(envSkinId);
+        var env = SkinArt.EnvironmentLook(envSkinId);
         int w = Math.Max(1, footprint.x), h = Math.Max(1, footprint.y);
         var make = Recipe(env, kind);
         if (make is null) return ObstacleArt.Build(kind, footprint);
@@ -52,7 +52,7 @@ public static class ObstacleSkinArt
     }
 
     /// <summary>True when the environment dresses the kind its own way.</summary>
-    public static bool IsThemed(int envSkinId, EObjectId kind) => Recipe(SkinLooks.EnvironmentLook(envSkinId), kind) is not null;
+    public static bool IsThemed(int envSkinId, EObjectId kind) => Recipe(SkinArt.EnvironmentLook(envSkinId), kind) is not null;
 
     /// <summary>The recipe of one cell's piece; null keeps the city piece.</summary>
     private static Action<MeshMerge, Vector3, Quaternion>? Recipe(EEnvironmentLook env, EObjectId kind) => (env, kind) switch

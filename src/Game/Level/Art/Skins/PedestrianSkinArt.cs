@@ -50,7 +50,7 @@ public static class PedestrianSkinArt
     /// <summary>A walker wearing pedestrian skin <paramref name="grannySkinId"/>.</summary>
     public static GameObject Build(int grannySkinId)
     {
-        var look = SkinLooks.PedestrianLook(grannySkinId);
+        var look = SkinArt.PedestrianLook(grannySkinId);
         var c = LookOf(look);
         var root = new GameObject("Pedestrian");
         var body = ArtKit.Node(PedestrianArt.BodyName, root.Transform);

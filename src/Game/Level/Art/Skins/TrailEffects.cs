@@ -7,16 +7,33 @@ namespace Valet.Level;
 /// <summary>
 /// The car trails as effects built in code, one per trail skin. An effect is an object to hang on one
 /// of a car's trail points: a looping, world-space <see cref="ParticleSystem"/> on its root (pointing
-/// back out of the car) and, for the ribbon trails, <see cref="TrailRenderer"/> children. It is built
-/// stopped; <see cref="Play"/> and <see cref="Stop"/> show and hide it around a drive-out. All pools
+/// back out of the car) and, for the ribbon trails, <see cref="TrailRenderer"/> children (they emit while
+/// their object shows; showing it clears them). It is built stopped and hidden; <see cref="Play"/> and
+/// <see cref="Stop"/> show and hide it around a drive-out. All pools
 /// are made here, at build time, so a playing trail allocates nothing per frame.
 /// </summary>
-public static class TrailArt
+public static partial class TrailArt
 {
     public const string RibbonName = "Ribbon";
 
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
+
+    /// <summary>The colours a trail look shows (its icon's and its particles'), empty for none.</summary>
+    public static IReadOnlyList<Color> Palette(ETrailLook look) => look switch
+    {
+        ETrailLook.Smoke => [Color.FromHex("#D1D4DB"), Color.FromHex("#ADB2BD")],
+        ETrailLook.Sparks => [Color.FromHex("#FFE66B"), Color.FromHex("#FFB84A"), Color.FromHex("#FFFFFF")],
+        ETrailLook.Hearts => [Color.FromHex("#FF5C8A"), Color.FromHex("#FF8FB8"), Color.FromHex("#FF3D6E")],
+        ETrailLook.Stars => [Color.FromHex("#FFD93B"), Color.FromHex("#FFF08A"), Color.FromHex("#FFB62E")],
+        ETrailLook.Bubbles => [Color.FromHex("#9EE6FF"), Color.FromHex("#C9F2FF"), Color.FromHex("#B5D8FF")],
+        ETrailLook.Rainbow => RainbowColors,
+        ETrailLook.Fire => [Color.FromHex("#FFA126"), Color.FromHex("#F2402A"), Color.FromHex("#FFF3A0")],
+        ETrailLook.Snow => [Color.White, Color.FromHex("#DDF2FF")],
+        ETrailLook.Leaves => [Color.FromHex("#5CB84A"), Color.FromHex("#9BD14A"), Color.FromHex("#F2A33A"), Color.FromHex("#E0683A")],
+        ETrailLook.Lightning => [Color.FromHex("#E8FBFF"), Color.FromHex("#8FE8FF"), Color.FromHex("#FFF68A")],
+        _ => [],
+    };
 
     private static readonly Color[] RainbowColors =
     [
@@ -30,7 +47,7 @@ public static class TrailArt
     /// </summary>
     public static GameObject? Build(int trailSkinId, Transform? parent)
     {
-        var look = SkinLooks.TrailLook(trailSkinId);
+        var look = SkinArt.TrailLook(trailSkinId);
         if (look == ETrailLook.None) return null;
         var go = new GameObject("Trail_" + look);
         if (parent is not null) go.Transform.SetParent(parent, false);
@@ -123,7 +140,6 @@ public static class TrailArt
                     ribbon.ColorOverLength = new ColorGradient((0f, RainbowColors[i]), (0.7f, RainbowColors[i].WithAlpha(0.8f)), (1f, RainbowColors[i].WithAlpha(0f)));
                     ribbon.Material = Ribbon();
                     ribbon.MaxPoints = 48;
-                    ribbon.Emitting = false;
                 }
                 ps.RateOverTime = 8f;
                 ps.StartLifetime = new FloatRange(0.4f, 0.7f);
@@ -192,7 +208,6 @@ public static class TrailArt
                 ribbon.ColorOverLength = new ColorGradient((0f, Color.White), (0.3f, Color.FromHex("#8FE8FF")), (1f, Color.FromHex("#4A7BFF").WithAlpha(0f)));
                 ribbon.Material = Ribbon(additive: true);
                 ribbon.MaxPoints = 32;
-                ribbon.Emitting = false;
                 ps.RateOverTime = 18f;
                 ps.StartLifetime = new FloatRange(0.15f, 0.3f);
                 ps.StartSpeed = new FloatRange(0.5f, 1.5f);

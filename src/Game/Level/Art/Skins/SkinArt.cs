@@ -15,7 +15,7 @@ public enum ETrailLook { None, Smoke, Sparks, Hearts, Stars, Bubbles, Rainbow, F
 /// Which look each shop skin wears. Skin ids are the catalogue's indices; an id the game has no look for
 /// wears the first look of its kind, so a bad save never shows a missing model.
 /// </summary>
-public static class SkinLooks
+public static class SkinArt
 {
     public static int CarLookCount => Enum.GetValues<ECarLook>().Length;
     public static int PedestrianLookCount => Enum.GetValues<EPedestrianLook>().Length;
