@@ -75,7 +75,7 @@ public static class EnvironmentArt
     }
 
     /// <summary>How many board sizes keep their big meshes after their surroundings are taken down.</summary>
-    public const int KeptSizes = 4;
+    public const int KeptSizes = 2;
 
     // The sizes made or taken down lately, the latest first; the meshes of the first KeptSizes stay.
     private static readonly List<string> Recent = new();
@@ -113,6 +113,14 @@ public static class EnvironmentArt
 
     /// <summary>The size as the art names it, for <see cref="RetireSize(int, int, Func{string, bool})"/>'s question.</summary>
     public static string SizeName(int width, int height) => SizeKey(width, height);
+
+    /// <summary>True when every big mesh of the size is made (kept or shown).</summary>
+    public static bool IsPrepared(int width, int height)
+    {
+        string size = SizeKey(width, height);
+        return ArtKit.IsCached("env.ground." + size) && ArtKit.IsCached("env.lot." + size) && ArtKit.IsCached("env.border." + size)
+               && ArtKit.IsCached("env.roads." + size) && ArtKit.IsCached("env.scenery." + size);
+    }
 
     /// <summary>
     /// The key of one environment skin's meshes at one size: the size alone for the city (as before),
