@@ -17,9 +17,9 @@ namespace Valet.Screens;
 /// Plays the game as a player would, on a steady 60 frames a second, with drags on the cars and
 /// presses on the buttons, and saves the window at the moments docs/screens/README.md lists.
 /// </summary>
-internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string output)
+internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "shop"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -37,6 +37,11 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
             PrepareShop();
             return;
         }
+        if (sequence == "challenge")
+        {
+            PrepareChallenges();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -50,6 +55,7 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
         if (sequence == "tutorial") Tutorial();
         else if (sequence == "boss") Boss();
         else if (sequence == "shop") Shop();
+        else if (sequence == "challenge") Challenges();
         else Losses();
     }
 
