@@ -56,16 +56,17 @@ internal static class LevelChangeBench
         Change(untimed: true);
 
         timed = true;
-        long total = 0;
+        long total = 0, mainThread = 0;
         double worstChange = 0;
         int worstLevel = 0;
         for (int i = 0; i < changes; i++)
         {
             int from = frames.Count;
             int level = UserProfileData.Ins.CurrentlevelClassic;
-            long before = GC.GetTotalAllocatedBytes(true);
+            long before = GC.GetTotalAllocatedBytes(true), beforeMain = GC.GetAllocatedBytesForCurrentThread();
             Change(untimed: false);
             total += GC.GetTotalAllocatedBytes(true) - before;
+            mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
             if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
             // Some idle play between changes, so the median is that of a level being played.
@@ -77,12 +78,13 @@ internal static class LevelChangeBench
         Console.WriteLine($"  median frame              : {median:0.00} ms");
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
-        Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB");
+        Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
         loop.Shutdown();
 
         void Change(bool untimed)
         {
             int level = UserProfileData.Ins.CurrentlevelClassic;
+            Declined.Clear();
             // Posted, so the win and the press run inside a frame as a player's would.
             var game = GameController.instance!;
             MainThread.Post(game.CheatWin);
@@ -95,6 +97,7 @@ internal static class LevelChangeBench
     }
 
     private static bool _pressed;
+    private static readonly HashSet<UIDialogBase> Declined = new();
 
     private static void Press(Action click)
     {
@@ -112,10 +115,15 @@ internal static class LevelChangeBench
 
     private static bool ClaimWhenShown()
     {
-        // The boss offer that some wins bring up is turned down, as a player going on with the levels would.
-        if (UIDialogController.Instance?.GetDialog<Valet.Modes.BossDialog>() is { IsShowed: true } boss)
+        // The mode offers some wins bring up (boss, find the car) are turned down, as a player going on
+        // with the levels would.
+        foreach (var offer in Valet.Engine.Object.FindObjectsOfType<UIDialogBase>())
         {
-            Press(boss.OnClick_NoThanks);
+            if (!offer.IsShowed || offer is WinDialog || !Declined.Add(offer)) continue;
+            var no = offer.GetType().GetMethod("OnClick_NoThanks", Type.EmptyTypes);
+            if (no == null) continue;
+            // Once per showing: pressing again while it hides would start its hide over.
+            MainThread.Post(() => no.Invoke(offer, null));
             return false;
         }
         if (!GameController.WinStage) return true;
