@@ -55,6 +55,7 @@ internal static class LevelChangeBench
         // One change untimed, so first-use costs (code, pools) are not counted as a change's.
         Change(untimed: true);
 
+        long startResident = Resident();
         timed = true;
         long total = 0, mainThread = 0;
         double worstChange = 0;
@@ -79,6 +80,8 @@ internal static class LevelChangeBench
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
         Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
+        Console.WriteLine($"  resident memory           : {startResident >> 20} MiB after the first change, {Resident() >> 20} MiB after {changes} more " +
+                          $"(managed heap {GC.GetTotalMemory(true) >> 20} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
         loop.Shutdown();
 
         void Change(bool untimed)
@@ -94,6 +97,16 @@ internal static class LevelChangeBench
                     string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
             if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
         }
+    }
+
+    /// <summary>The process's resident memory after a full collection, so only what is still held counts.</summary>
+    private static long Resident()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
     }
 
     private static bool _pressed;
@@ -115,12 +128,15 @@ internal static class LevelChangeBench
 
     private static bool ClaimWhenShown()
     {
-        // The mode offers some wins bring up (boss, find the car) are turned down, as a player going on
-        // with the levels would.
+        // The offers some wins bring up (boss, find the car, a new car skin) are turned down, as a player
+        // going on with the levels would.
         foreach (var offer in Valet.Engine.Object.FindObjectsOfType<UIDialogBase>())
         {
             if (!offer.IsShowed || offer is WinDialog || !Declined.Add(offer)) continue;
-            var no = offer.GetType().GetMethod("OnClick_NoThanks", Type.EmptyTypes);
+            // The offer's own "no" button: the mode offers' and the new-skin card's.
+            const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            var no = offer.GetType().GetMethod("OnClick_NoThanks", any, Type.EmptyTypes)
+                     ?? offer.GetType().GetMethod("OnClickLoseSkin", any, Type.EmptyTypes);
             if (no == null) continue;
             // Once per showing: pressing again while it hides would start its hide over.
             MainThread.Post(() => no.Invoke(offer, null));
