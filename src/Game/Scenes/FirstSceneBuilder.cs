@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valet.Core;
 using Valet.Economy;
+using Valet.Modes;
 using Valet.UI;
 using Valet.Engine;
 using Valet.Engine.UI;
@@ -39,6 +40,7 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
+        RaceScreens.RegisterTemplates();
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

@@ -240,10 +240,10 @@ public static class ResultServices
         QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
         QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
-        IsRaceStartPhase = Unbuilt.True;
-        IsRaceDialogQueued = Unbuilt.False;
-        CheckShowRacingToday = Unbuilt.Action;
-        RunWhenRaceOfferCloses = Unbuilt.False;
+        IsRaceStartPhase = RaceScreens.IsStartPhase;
+        IsRaceDialogQueued = RaceScreens.IsRaceDialogQueued;
+        CheckShowRacingToday = () => RaceScreens.CheckShowRacingToday();
+        RunWhenRaceOfferCloses = RaceScreens.RunWhenRaceOfferCloses;
         CheckUnlockTrailByLevelBoss = ShopController.CheckUnlockTrailByLevelBoss;
         CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
         QueueSkinUnlock = UnlockNewSkinDialog.Queue;
