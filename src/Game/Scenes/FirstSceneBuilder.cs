@@ -41,6 +41,8 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         RaceScreens.RegisterTemplates();
+        UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(RateDialogTemplate.Build);
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

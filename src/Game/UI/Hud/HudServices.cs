@@ -158,7 +158,7 @@ public static class HudServices
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
         ShowShop = Valet.Economy.ShopController.ShowShop;
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
-        ShowSettings = Unbuilt.Action;
+        ShowSettings = () => UIDialogController.Instance?.ShowDialog<SettingDialog>();
         ShowGacha = Unbuilt.Action;
         ShowChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.ChallengeDialog>();
         ShowTutorialChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.TutorialChallengeDialog>();

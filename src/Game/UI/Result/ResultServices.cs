@@ -247,7 +247,7 @@ public static class ResultServices
         CheckUnlockTrailByLevelBoss = ShopController.CheckUnlockTrailByLevelBoss;
         CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
         QueueSkinUnlock = UnlockNewSkinDialog.Queue;
-        QueueRating = Unbuilt.Action;
+        QueueRating = () => UIDialogController.Instance?.AddToStack<RateDialog>();
         CheckDailyReward = Unbuilt.Action;
     }
 

@@ -32,6 +32,8 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     public void PlayToTheWin(string level)
     {
         // Once the first challenge opens, the challenge tutorial points at its button before the board takes input.
+        stepUntil(() => ReadyToPlay() || ChallengeTutorialUp() || RatingUp(), 60 * 20);
+        AnswerRating();
         stepUntil(() => ReadyToPlay() || ChallengeTutorialUp(), 60 * 20);
         AnswerChallengeTutorial();
         Assert.True(stepUntil(ReadyToPlay, 60 * 20), $"{level} never became playable: touch {UITouchHandler.Enabled} spawning {LevelObjectsSpawner.IsSpawningCar} cars {LevelObjectsSpawner.movables.Count}");
@@ -54,6 +56,17 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             }
             frames += Time.FrameCount - before;
         }
+    }
+
+    private static bool RatingUp() => UIDialogController.Instance?.IsShowed<RateDialog>() == true;
+
+    /// <summary>Like a player who plays on, answers a rating prompt with "later".</summary>
+    private void AnswerRating()
+    {
+        if (!RatingUp()) return;
+        var rate = UIDialogController.Instance!.GetDialog<RateDialog>()!;
+        rate.laterButton!.OnClick.Invoke();
+        Assert.True(stepUntil(() => !rate.IsShowed, 60 * 5), "the rating prompt never closed");
     }
 
     private static bool ChallengeTutorialUp() => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
