@@ -17,9 +17,9 @@ namespace Valet.Screens;
 /// Plays the game as a player would, on a steady 60 frames a second, with drags on the cars and
 /// presses on the buttons, and saves the window at the moments docs/screens/README.md lists.
 /// </summary>
-internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string output)
+internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -32,6 +32,11 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
     public void Prepare(string sequence)
     {
         if (sequence == "tutorial") return;
+        if (sequence == "challenge")
+        {
+            PrepareChallenges();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -44,6 +49,7 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
         Until(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null, 60f, "the game never opened");
         if (sequence == "tutorial") Tutorial();
         else if (sequence == "boss") Boss();
+        else if (sequence == "challenge") Challenges();
         else Losses();
     }
 
