@@ -174,9 +174,11 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
     private void FindCar()
     {
         Until(Ready, 20f, "level " + (FindCarEve + 1) + " never took input");
-        PlayToTheWin();
-        var win = WinShown();
-        ClickWhenShown(() => win.continueButton, "continue");
+        // The classic win whose next level is on the schedule queues the offer; queued here the same way,
+        // so the pictures do not wait on a long classic level.
+        UserProfileData.Ins.CurrentlevelClassic = FindCarEve + 1;
+        ResultServices.QueueFindCarOffer();
+        UIDialogController.Instance!.ShowDialogsInStack(false);
         var offer = Until(() => UIDialogController.Instance?.GetDialog<Valet.Modes.FindCarDialog>() is { IsShowed: true } o
             && o._btnNoThanks!.GameObject.ActiveInHierarchy ? o : null, 20f, "the find-the-car offer never showed");
         Seconds(0.5f);
