@@ -87,7 +87,9 @@ internal static class LevelChangeBench
             var game = GameController.instance!;
             MainThread.Post(game.CheatWin);
             Step();
-            if (!StepUntil(ClaimWhenShown, 60 * 30)) throw new InvalidOperationException($"the win of level {level} never moved on");
+            if (!StepUntil(ClaimWhenShown, 60 * 30))
+                throw new InvalidOperationException($"the win of level {level} never moved on; mode {GameController.GameMode}, open: " +
+                    string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
             if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
         }
     }
@@ -110,6 +112,12 @@ internal static class LevelChangeBench
 
     private static bool ClaimWhenShown()
     {
+        // The boss offer that some wins bring up is turned down, as a player going on with the levels would.
+        if (UIDialogController.Instance?.GetDialog<Valet.Modes.BossDialog>() is { IsShowed: true } boss)
+        {
+            Press(boss.OnClick_NoThanks);
+            return false;
+        }
         if (!GameController.WinStage) return true;
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Valet.Core;
 using Valet.Economy;
+using Valet.Modes;
 using Valet.UI;
 using Valet.Engine;
 using Valet.Engine.UI;
@@ -35,9 +36,13 @@ public static class FirstSceneBuilder
         // The popups' owner lives for the whole run; the HUD hands it its canvas group when it is built.
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
+        Valet.Economy.ShopTemplates.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
+        RaceScreens.RegisterTemplates();
+        UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(RateDialogTemplate.Build);
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

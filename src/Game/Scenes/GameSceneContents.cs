@@ -20,7 +20,6 @@ public static class GameSceneContents
     {
         var badges = new GameObject("NotifyController").AddComponent<NotifyController>();
         foreach (var badge in hud.Badges) badges.AddBadge(badge);
-        badges.Register(NotifyController.Subject.Shop, Unbuilt.False);
     }
 
     public static void Build(SceneGame sceneGame, Camera camera, GameObject sun)
@@ -51,6 +50,8 @@ public static class GameSceneContents
 
         var hud = HudBuilder.Build();
         BuildBadges(hud);
+        // The shop's rules; it registers the Shop badge's check when created.
+        new GameObject("ShopController").AddComponent<Valet.Economy.ShopController>();
         // The challenges register their badge check when created, so after the badges.
         new GameObject("ChallengeController").AddComponent<Valet.Challenge.ChallengeController>();
         // Board touch input: presses that land on the HUD never reach it.

@@ -1,12 +1,13 @@
 using Valet.Core;
 using Valet.Economy;
+using Valet.Modes;
 
 namespace Valet.UI;
 
 /// <summary>
-/// What the dialogs read from the rest of the game, as replaceable functions so the framework works
-/// before (and without) the daily race: the coin and ticket balances
-/// of the headers, the race-result test of every hide, and how the race result gets queued.
+/// What the dialogs read from the rest of the game, as replaceable functions so the framework's tests
+/// run without the save records: the coin and ticket balances of the headers, the race-result test of
+/// every hide, and how the race result gets queued.
 /// </summary>
 public static class DialogServices
 {
@@ -17,17 +18,17 @@ public static class DialogServices
     public static Func<int> GetTickets { get; set; } = () => ShopSave.Ins.GachaTickets;
 
     /// <summary>Whether a daily-race result is due, tested at the start of every dialog's hide.</summary>
-    public static Func<bool> IsRaceResultDue { get; set; } = Unbuilt.False;
+    public static Func<bool> IsRaceResultDue { get; set; } = RaceScreens.IsResultDue;
 
-    /// <summary>Queues and shows the race result unless it is already queued; set by the race screens.</summary>
-    public static Action<UIDialogController> QueueRaceResult { get; set; } = Unbuilt.Action;
+    /// <summary>Queues and shows the race result unless it is already queued.</summary>
+    public static Action<UIDialogController> QueueRaceResult { get; set; } = RaceScreens.QueueRaceResult;
 
     /// <summary>Back to the stand-ins above (tests and scene resets).</summary>
     public static void Reset()
     {
         GetCoins = () => UserProfileData.Ins.Coin;
         GetTickets = () => ShopSave.Ins.GachaTickets;
-        IsRaceResultDue = Unbuilt.False;
-        QueueRaceResult = Unbuilt.Action;
+        IsRaceResultDue = RaceScreens.IsResultDue;
+        QueueRaceResult = RaceScreens.QueueRaceResult;
     }
 }

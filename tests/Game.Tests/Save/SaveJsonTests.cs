@@ -11,7 +11,7 @@ public class SaveJsonTests
         "\"CurrentLevelBoss\":-1,\"CurrentLevelFreeTheBus\":0,\"CurrentLevelMSL\":0,\"CurrentLevelFindCar\":-1," +
         "\"CarSkinID\":0,\"EnviromentSkinID\":0,\"ChallengeNormalGroupDone\":0,\"ChallengeHardGroupDone\":0," +
         "\"IsPlayedTutorialChallenge\":false,\"BossWins\":0,\"isUnlockCity\":false,\"isEverPlayFTEC\":false," +
-        "\"CheatTime\":\"00:00:00\",\"Language\":\"English\",\"LevelStartRacing\":0,\"dirty\":false," +
+        "\"CheatTime\":\"00:00:00\",\"Language\":\"English\",\"LevelStartRacing\":0,\"RacePrizePaidFor\":\"0001-01-01T00:00:00\",\"dirty\":false," +
         "\"$type\":\"Pavex.UserProfileData\"}";
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         "DialogServices.GetTickets", "ServiceLinks.GameClockSeconds", "ServiceLinks.GameMode", "ServiceLinks.CurrentLevelId",
         "StartupServices.InitAdsModules", "StartupServices.TryToLoadFirstAds", "StartupServices.SubscribeAdsInitialized",
         "StartupServices.MarkHelpDeskInterrupt", "GameLogicServices.CarSkinChroma", "HudServices.MarkTimeLevel",
+        // The shop: its button, its badge and the skin offers after a win.
+        "HudServices.ShowShop", "NotifyController.Shop", "ResultServices.ShowEnvironmentUnlock", "ResultServices.QueueSkinUnlock",
+        "ResultServices.CheckUnlockTrailByLevelBoss", "ResultServices.CheckUnlockGrannyByNormalChallengeWins",
         // The boss offer and its schedule.
         "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
     ];

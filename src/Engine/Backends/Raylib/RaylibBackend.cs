@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
+        Valet.Engine.Rendering.OffscreenRender.Capture = _scene.Capture;
         _expose = X11ExposeWatch.TryStart();
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
@@ -170,6 +171,7 @@ public sealed class RaylibBackend : IBackend
         if (_inFrame) RL.EndDrawing();
         _inFrame = false;
         RaylibUiRenderer.Unload();
+        Valet.Engine.Rendering.OffscreenRender.Capture = null;
         _scene.Dispose();
         Application.SystemClipboardRead = null;
         Application.SystemClipboardWrite = null;

@@ -91,6 +91,33 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!shadows) _shadowMap.Release();
     }
 
+    /// <summary>
+    /// Draws <paramref name="camera"/> alone into an off-screen target and reads it back as RGBA rows, top
+    /// first. The camera need not be active; what it sees is every active renderer on its layers.
+    /// </summary>
+    public byte[]? Capture(Camera camera, int width, int height)
+    {
+        var target = RL.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            RL.BeginTextureMode(target);
+            DrawCamera(camera, width / (float)height, null);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(&image);
+            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            RL.UnloadImage(image);
+            return pixels;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>Whether the bloom targets are held (for the benchmark).</summary>
     public bool HoldsBloomTargets => _bloom.HasTargets;
 

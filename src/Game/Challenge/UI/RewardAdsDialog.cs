@@ -214,7 +214,7 @@ public static class RewardAdsDialogTemplate
     private static Sprite? _close;
 
     /// <summary>A bold cross for the close button.</summary>
-    private static Sprite CloseIcon() => _close ??= ShapePaint.Paint(160, 160, "IconClose", p =>
+    internal static Sprite CloseIcon() => _close ??= ShapePaint.Paint(160, 160, "IconClose", p =>
     {
         static float Seg(Vector2 p, Vector2 a, Vector2 b)
         {

@@ -48,6 +48,9 @@ public sealed class UserProfileData : UserData
     public string Language = LanguageDefines.LANG_EN;
     public int LevelStartRacing;
 
+    /// <summary>The end time of the last race whose prize was credited; saved with the coins, so a prize pays once.</summary>
+    public DateTime RacePrizePaidFor;
+
     /// <summary>Changes the balance. Does not save: the balance reaches disk with the profile's next save.</summary>
     public void AddCoins(int amount, bool hasAnim = true, bool usingUpdateTask = true, bool ignoreUpdateCoin = false)
     {

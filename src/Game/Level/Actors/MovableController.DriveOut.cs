@@ -40,6 +40,9 @@ public partial class MovableController
 
     public FinishSnap finishSnap;
 
+    /// <summary>The selected trail, shown during the drive-out only.</summary>
+    public TrailController? trail;
+
     /// <summary>Centre of the latest forward turn.</summary>
     public Vector3 _posTarget;
 
@@ -120,6 +123,7 @@ public partial class MovableController
         }
 
         if (stage == FinishSnap.FinishStage.WAITING) yield return IsOtherFinishingMovableClose();
+        trail?.Play();
 
         if (stage <= FinishSnap.FinishStage.MOVING_IN_PARKING)
         {
@@ -175,6 +179,7 @@ public partial class MovableController
 
     private void EndDriveOut()
     {
+        trail?.Stop();
         Disable();
         IsFinishing = false;
     }

@@ -22,13 +22,14 @@ internal static class ArtKit
     public static Mesh Mesh(string key, Func<Mesh> make)
     {
         lock (Gate)
+            if (Meshes.TryGetValue(key, out var cached)) return cached;
+        // Made outside the lock: a worker making a size's surroundings must not hold up the frame's lookups.
+        var mesh = make();
+        mesh.Name = key;
+        lock (Gate)
         {
-            if (!Meshes.TryGetValue(key, out var mesh))
-            {
-                mesh = make();
-                mesh.Name = key;
-                Meshes[key] = mesh;
-            }
+            if (Meshes.TryGetValue(key, out var first)) return first;
+            Meshes[key] = mesh;
             return mesh;
         }
     }
@@ -37,13 +38,13 @@ internal static class ArtKit
     public static IReadOnlyList<Mesh> MeshSet(string key, Func<List<Mesh>> make)
     {
         lock (Gate)
+            if (MeshSets.TryGetValue(key, out var cached)) return cached;
+        var meshes = make();
+        for (int i = 0; i < meshes.Count; i++) meshes[i].Name = i == 0 ? key : key + " " + (i + 1);
+        lock (Gate)
         {
-            if (!MeshSets.TryGetValue(key, out var meshes))
-            {
-                meshes = make();
-                for (int i = 0; i < meshes.Count; i++) meshes[i].Name = i == 0 ? key : key + " " + (i + 1);
-                MeshSets[key] = meshes;
-            }
+            if (MeshSets.TryGetValue(key, out var first)) return first;
+            MeshSets[key] = meshes;
             return meshes;
         }
     }

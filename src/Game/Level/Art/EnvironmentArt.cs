@@ -81,7 +81,7 @@ public static class EnvironmentArt
     }
 
     /// <summary>How many board sizes keep their big meshes after their surroundings are taken down.</summary>
-    public const int KeptSizes = 4;
+    public const int KeptSizes = 2;
 
     // The sizes made or taken down lately, the latest first; the meshes of the first KeptSizes stay.
     private static readonly List<string> Recent = new();
@@ -115,6 +115,14 @@ public static class EnvironmentArt
 
     /// <summary>The size as the art names it, for <see cref="RetireSize"/>'s question.</summary>
     public static string SizeName(int width, int height) => SizeKey(width, height);
+
+    /// <summary>True when every big mesh of the size is made (kept or shown).</summary>
+    public static bool IsPrepared(int width, int height)
+    {
+        string size = SizeKey(width, height);
+        return ArtKit.IsCached("env.ground." + size) && ArtKit.IsCached("env.lot." + size) && ArtKit.IsCached("env.border." + size)
+               && ArtKit.IsCached("env.roads." + size) && ArtKit.IsCached("env.scenery." + size);
+    }
 
     /// <summary>
     /// Makes the big meshes of a size ahead of use (safe on a worker thread), so putting the surroundings up

@@ -13,7 +13,7 @@ internal sealed class MeshMerge
 {
     /// <summary>
     /// The growing lists of one merge. A merge hands its lists back when it has made its meshes, so the next
-    /// merge on the thread fills lists that are already big enough instead of growing new ones.
+    /// merge fills lists that are already big enough instead of growing new ones.
     /// </summary>
     private sealed class Buffers
     {
@@ -37,14 +37,12 @@ internal sealed class MeshMerge
         }
     }
 
-    /// <summary>Spare buffers kept per thread; a few, for merges that are open at the same time.</summary>
-    [ThreadStatic] private static Stack<Buffers>? _spare;
-
-    private const int MaxSpare = 4;
+    /// <summary>One spare set for the whole game, as merges are made one after another (a worker's too).</summary>
+    private static Buffers? _spare;
 
     private Buffers? _buffers;
 
-    private Buffers Data => _buffers ??= (_spare is { Count: > 0 } spare ? spare.Pop() : new Buffers());
+    private Buffers Data => _buffers ??= Interlocked.Exchange(ref _spare, null) ?? new Buffers();
 
     private List<Vector3> Vertices => Data.Vertices;
     private List<Vector3> Normals => Data.Normals;
@@ -59,8 +57,7 @@ internal sealed class MeshMerge
         if (_buffers is not { } b) return;
         _buffers = null;
         b.Clear();
-        _spare ??= new Stack<Buffers>();
-        if (_spare.Count < MaxSpare) _spare.Push(b);
+        Interlocked.Exchange(ref _spare, b);
     }
 
     public int VertexCount => Vertices.Count;

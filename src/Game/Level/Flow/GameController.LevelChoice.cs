@@ -257,11 +257,16 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Rebuilds the car pools for the level and, outside Escapse, colours its cars.</summary>
+    /// <summary>Rebuilds the car pools for the level when the cars' templates changed and, outside Escapse, colours its cars.</summary>
     public static void UpdateCarSkin(int levelId, Level level)
     {
-        LevelPoolHandler.DeleteMovablesPools();
-        LevelPoolHandler.InitMovablePools();
+        if (!LevelPoolHandler.MovablePoolsMatchTemplates())
+        {
+            LevelPoolHandler.DeleteMovablesPools();
+            LevelPoolHandler.InitMovablePools();
+        }
+        // Kept pools give their cars back, as rebuilt ones would start with none out.
+        else LevelPoolHandler.ReturnMovablesToPool();
         if (GameMode != EGameMode.Escapse) PGameLogic.FillCarColor(level, GameMode);
     }
 

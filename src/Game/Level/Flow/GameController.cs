@@ -4,6 +4,7 @@ using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Tweens;
+using Valet.Modes;
 using Valet.Services;
 using Valet.UI;
 
@@ -184,7 +185,7 @@ public sealed partial class GameController : Component
         if (GameMode != EGameMode.FindCar) CameraController.Ins?.InitLevel(level);
         instance?.SetupBeforePlayGameMode();
         GameUIController.Ins?.SetupGameMode(GameMode);
-        if (LevelFlowServices.IsRaceShown()) EventDispatch.RaiseEvent("UpdateRacingRank");
+        if (RaceScreens.IsRacing()) EventDispatch.RaiseEvent(Defines.Events.UpdateRacingRank);
         LevelFlowServices.CheckReceiveRewardToday();
         var deepLink = DeepLinkManager.Instance;
         if (LevelFlowServices.IsEmptyStack() && GameConfig.IsDailyTaskUnlock() && deepLink != null && deepLink.IsDailyTask())

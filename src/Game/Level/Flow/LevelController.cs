@@ -168,6 +168,7 @@ public sealed partial class LevelController : Component
     {
         LevelObjectsSpawner.IsSpawningCar = true;
         CurrentLevel = level;
+        yield return PrepareArt(level);
         Environment?.NewLevelTransition(level);
         CameraController.Ins?.ChangeAngleToGamePosition(level);
         yield return LevelObjectsSpawner.SpawnBounceObstacles();
@@ -176,6 +177,19 @@ public sealed partial class LevelController : Component
         LevelObjectsSpawner.IsSpawningCar = false;
         LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
+    }
+
+    /// <summary>
+    /// Makes the surroundings' meshes of a board size not seen lately on a worker while the frames go on,
+    /// so putting them up only places them. A failure there leaves them to be made on the spot.
+    /// </summary>
+    private static IEnumerator PrepareArt(Level level)
+    {
+        int w = level.size.x, h = level.size.y;
+        if (Environment is not { usesArt: true } || EnvironmentArt.IsPrepared(w, h)) yield break;
+        var work = Task.Run(() => EnvironmentArt.Prepare(w, h));
+        while (!work.IsCompleted) yield return null;
+        if (work.Exception is { } e) Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message);
     }
 
     public static void ReplayLevel()

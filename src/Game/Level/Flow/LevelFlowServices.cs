@@ -82,8 +82,6 @@ public static class LevelFlowServices
 
     public static Action CheckUnlockChallengeTutorial = () => Valet.Challenge.ChallengeSave.Ins.CheckUnlockTutorial();
 
-    public static Func<bool> IsRaceShown = Unbuilt.False;
-
     // ---- Economy and city ----
 
     public static Action CheckReceiveRewardToday = Unbuilt.Action;

@@ -52,7 +52,7 @@ public static class LevelPieceFactory
 
     public static PieceTemplate? ObstacleTemplate(Obstacle entry)
     {
-        if (entry.IsHuman()) return new PieceTemplate("Human", () => BuildHuman(0));
+        if (entry.IsHuman()) return new PieceTemplate("Human", () => BuildHuman(Valet.Core.LocalData.Get<Valet.Economy.ShopSave>()?.GrannySkinIdSelected ?? 0));
         if (entry.shopIndex is < 0 or > (int)EObjectId.TrashBin) return null;
         var kind = (EObjectId)entry.shopIndex;
         var size = entry.Size.x > 0 && entry.Size.y > 0 ? entry.Size : new IntVector2(1, 1);
@@ -80,7 +80,24 @@ public static class LevelPieceFactory
                 car.paintRenderers.Add(r);
         go.AddComponent<EmojiUI>();
         car.hitParticle = EffectArt.HitPuff(go.Transform);
+        AddTrail(go, car, size);
         return go;
+    }
+
+    /// <summary>Trail positions at the back of the car (low centre, then roof height) and the trail on them.</summary>
+    private static void AddTrail(GameObject go, MovableController car, ECarSize size)
+    {
+        float back = -CarArt.Length(size) / 2f - 0.05f;
+        foreach (var y in (ReadOnlySpan<float>)[0.35f, 0.85f])
+        {
+            var position = new GameObject(TrailController.TrailPositionTag) { Tag = TrailController.TrailPositionTag, Layer = PhysicsLayer.Car };
+            position.Transform.SetParent(go.Transform, false);
+            position.Transform.LocalPosition = new Vector3(0f, y, back);
+        }
+        var trail = go.AddComponent<TrailController>();
+        trail.car = car;
+        car.trail = trail;
+        trail.ChangeTrail(Valet.Core.LocalData.Get<Valet.Economy.ShopSave>()?.TrailSkinIdSelected ?? 0);
     }
 
     public static GameObject BuildObstacle(EObjectId kind, IntVector2 size)

@@ -80,6 +80,25 @@ public sealed class LevelPoolHandler : Component
         obstaclePools.Clear();
     }
 
+    /// <summary>
+    /// True when the car pools already make the cars the current mode's templates would: the same entries,
+    /// each from a template of the same name. Then a level change keeps them instead of building them again.
+    /// </summary>
+    public static bool MovablePoolsMatchTemplates()
+    {
+        var database = GameController.LevelDatabase;
+        int expected = 0;
+        foreach (var entry in (database.movableObjects ?? []).Append(database.mainMovableObject))
+        {
+            if (entry == null) continue;
+            var template = GameController.GetCarTemplate(entry.shopIndex);
+            if (template == null) continue;
+            expected++;
+            if (!movablePools.TryGetValue(entry.NameType, out var pool) || pool.TemplateName != template.Name) return false;
+        }
+        return expected == movablePools.Count;
+    }
+
     public static void DeleteMovablesPools()
     {
         foreach (var pool in movablePools.Values) ObjectPoolManager.DestroyPool(pool);

@@ -23,6 +23,9 @@ public sealed class ObjectPool
 
     public string Name { get; }
 
+    /// <summary>The name of the template the pool makes its objects from.</summary>
+    public string TemplateName => _template.Name;
+
     public int Count => _objects.Count;
 
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -38,7 +38,7 @@ public sealed class FindCarUI : GameplayUI
         HudServices.SetGameMode(EGameMode.Classic);
         var hud = GameUIController.Ins;
         if (hud != null) hud.StartRoutine(hud.NextClassicGame());
-        HudServices.CheckShowRacingToday();
+        RaceScreens.CheckShowRacingToday();
         UIDialogController.Instance?.FadeGameplayUI(1f, GameUIController.ExitFadeSeconds);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Tweens;
+using Valet.Modes;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -136,7 +137,7 @@ public partial class GameUIController
         HudServices.StopCountDown();
         HudServices.SetGameMode(EGameMode.Classic);
         StartRoutine(NextClassicGame());
-        HudServices.CheckShowRacingToday();
+        RaceScreens.CheckShowRacingToday();
         UIDialogController.Instance?.FadeGameplayUI(1f, ExitFadeSeconds);
     }
 

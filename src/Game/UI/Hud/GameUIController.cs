@@ -1,5 +1,6 @@
 using Valet.Core;
 using Valet.Economy;
+using Valet.Modes;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
@@ -258,18 +259,18 @@ public partial class GameUIController : UICanvasAbstract
                 HideAllGroups();
                 HideMovesPanel();
                 SetActive(challengeGroup, true);
-                HudServices.HideRaceProgress();
+                RaceScreens.HideRaceProgress();
                 break;
             case EGameMode.Boss:
                 HideAllGroups();
                 SetActive(bossGroup, true);
                 SetActive(exitButton, false);
-                HudServices.HideRaceProgress();
+                RaceScreens.HideRaceProgress();
                 break;
             case EGameMode.FindCar:
                 HideAllGroups();
                 SetActive(findCarGroup, true);
-                HudServices.HideRaceProgress();
+                RaceScreens.HideRaceProgress();
                 break;
             default:
                 HideMovesPanel();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.UI;
+using Valet.Modes;
 
 namespace Valet.UI;
 
@@ -56,10 +57,11 @@ public static class HudBuilder
         hud.FindCarUI.GameObject.SetActive(false);
         hud._freeTheBusUi.GameObject.SetActive(false);
 
-        var race = UiKit.Rect("RaceProgressGroup", safe, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(700f, 120f));
+        var race = UiKit.Fill("RaceProgressGroup", safe);
         race.GameObject.AddComponent<CanvasGroup>();
         race.GameObject.SetActive(false);
         hud.raceProgressGroup = race.GameObject;
+        RaceBarBuilder.Build(hud, race);
 
         var controller = root.AddComponent<UIController>();
         controller.gameUI = hud;

@@ -2,6 +2,7 @@ using System.Collections;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Level;
+using Valet.Modes;
 using Valet.Services;
 
 namespace Valet.UI;
@@ -9,7 +10,7 @@ namespace Valet.UI;
 /// <summary>
 /// What the HUD calls in level play, the ads, the economy screens, the modes and the analytics, as
 /// replaceable functions. Level play, the ads and the texts are wired here; the screens and modes still
-/// to come (shop, gacha, settings, challenges, race, tutorial overlay) stay on their <see cref="Unbuilt"/>
+/// to come (shop, gacha, settings, challenges, tutorial overlay) stay on their <see cref="Unbuilt"/>
 /// stand-ins until their owners are built.
 /// </summary>
 public static class HudServices
@@ -104,12 +105,8 @@ public static class HudServices
 
     public static Action ShowTutorialChallengeDialog = null!;
 
-    public static Action HideRaceProgress = null!;
-
     /// <summary>The race bar shows on the classic screen.</summary>
     public static Func<bool> CheckShowRace = null!;
-
-    public static Action CheckShowRacingToday = null!;
 
     /// <summary>Normal escape challenges won so far.</summary>
     public static Func<int> NormalChallengeWins = null!;
@@ -159,15 +156,13 @@ public static class HudServices
         ShowInterstitial = (callback, placement, mode) => AdsManager.ShowInterstitial(shown => callback(shown), placement, mode);
         ShowRewardBasedVideo = (callback, placement, showError, mode) =>
             AdsManager.ShowRewardBasedVideo(earned => callback(earned), placement, showError, mode);
-        ShowShop = Unbuilt.Action;
+        ShowShop = Valet.Economy.ShopController.ShowShop;
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
-        ShowSettings = Unbuilt.Action;
+        ShowSettings = () => UIDialogController.Instance?.ShowDialog<SettingDialog>();
         ShowGacha = Unbuilt.Action;
         ShowChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.ChallengeDialog>();
         ShowTutorialChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.TutorialChallengeDialog>();
-        HideRaceProgress = Unbuilt.Action;
-        CheckShowRace = () => LevelFlowServices.IsRaceShown();
-        CheckShowRacingToday = Unbuilt.Action;
+        CheckShowRace = RaceScreens.CheckShowRace;
         NormalChallengeWins = () => Valet.Challenge.ChallengeSave.Ins.NumOfGames(ChallengeDifficulty.Normal, Valet.Challenge.State.Win);
         CheckDoneChallengeTutorial = () => Valet.Challenge.ChallengeSave.Ins.CheckDoneTutorial();
         IsChallengeTutorialShowing = () => LevelFlowServices.IsChallengeTutorialShowing();

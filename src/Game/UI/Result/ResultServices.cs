@@ -236,18 +236,18 @@ public static class ResultServices
         ComplimentInWatchAds = false;
         FlyCoins = FlyCoinsDefault;
         IsCoinFlySpawning = () => CurrencyCloudController.IsSpawning || ResultCoinFly.IsSpawning;
-        ShowEnvironmentUnlock = Unbuilt.Done;
+        ShowEnvironmentUnlock = UnlockNewSkinDialog.ShowFromWinDialog;
         QueueFindCarOffer = Valet.Modes.FindCarDialog.Queue;
         QueueBossOffer = () => UIDialogController.Instance?.AddToStack<BossDialog>();
         QueueChallengeList = () => UIDialogController.Instance?.AddToStack<Valet.Challenge.ChallengeDialog>();
-        IsRaceStartPhase = Unbuilt.True;
-        IsRaceDialogQueued = Unbuilt.False;
-        CheckShowRacingToday = Unbuilt.Action;
-        RunWhenRaceOfferCloses = Unbuilt.False;
-        CheckUnlockTrailByLevelBoss = Unbuilt.False;
-        CheckUnlockGrannyByNormalChallengeWins = Unbuilt.False;
-        QueueSkinUnlock = Unbuilt.Action;
-        QueueRating = Unbuilt.Action;
+        IsRaceStartPhase = RaceScreens.IsStartPhase;
+        IsRaceDialogQueued = RaceScreens.IsRaceDialogQueued;
+        CheckShowRacingToday = () => RaceScreens.CheckShowRacingToday();
+        RunWhenRaceOfferCloses = RaceScreens.RunWhenRaceOfferCloses;
+        CheckUnlockTrailByLevelBoss = ShopController.CheckUnlockTrailByLevelBoss;
+        CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
+        QueueSkinUnlock = UnlockNewSkinDialog.Queue;
+        QueueRating = () => UIDialogController.Instance?.AddToStack<RateDialog>();
         CheckDailyReward = Unbuilt.Action;
     }
 

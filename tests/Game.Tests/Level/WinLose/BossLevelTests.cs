@@ -107,6 +107,11 @@ public sealed class BossLevelTests : StartupTestBase
 
         WaitForTheWholeOffer();
         Offer!.OnClick_NoThanks();
+        // Today's race is offered from level 20 on: its offer comes first and the next level waits for it.
+        var race = UIDialogController.Instance!.GetDialog<RaceDialogManager>()!;
+        Assert.True(StepUntil(() => race.IsShowed, 60 * 5), "no race offer after the declined boss");
+        Assert.True(GameController.WinStage);
+        race._uiStartRace!.OnClick_BtnNoThanks();
         Assert.True(StepUntil(() => !GameController.WinStage && SolverFinger.ReadyToPlay(), 60 * 20), "declining never started the next level");
         Assert.Equal(EGameMode.Classic, GameController.GameMode);
         Assert.Equal(20, GameController.CurrentLevelId);

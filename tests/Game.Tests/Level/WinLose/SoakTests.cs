@@ -19,7 +19,9 @@ namespace Valet.Game.Tests.Level.WinLose;
 /// solver's first move (any car that can move when it has none), dragged on screen; a level lost to a
 /// pedestrian is replayed, one lost for moves revived; each win's coins are claimed and the next level
 /// follows. The first boss offer is taken and its level won the same way, the later ones declined. The
-/// profile must advance as the rules say and memory must stay flat.
+/// daily race is on as shipped: it is offered at its start level, joined, raced over the classic levels
+/// and its result claimed, once; a restart after it pays nothing again. The profile must advance as the
+/// rules say and memory must stay flat.
 /// </summary>
 public sealed class SoakTests : StartupTestBase
 {
@@ -31,6 +33,8 @@ public sealed class SoakTests : StartupTestBase
     public override void Dispose()
     {
         ResultServices.Reset();
+        RaceServices.Reset();
+        TimeUtils.LocalNow = () => DateTime.Now;
         base.Dispose();
         GameController.instance = null;
     }
@@ -39,7 +43,11 @@ public sealed class SoakTests : StartupTestBase
 
     private SolverFinger? _finger;
 
-    private SolverFinger Finger => _finger ??= new SolverFinger(() => Backend, n => Step(n), (done, frames) => StepUntil(done, frames));
+    // The finger's waits answer the race dialog whenever it is up, as a player would.
+    private SolverFinger Finger => _finger ??= new SolverFinger(() => Backend, n => Step(n), Until);
+
+    /// <summary>Steps until the condition holds, answering the race dialog on the way.</summary>
+    private bool Until(Func<bool> done, int frames) => StepUntil(() => !AnswerRace() && done(), frames);
 
     private int _bossOffers;
 
@@ -48,9 +56,13 @@ public sealed class SoakTests : StartupTestBase
     [Fact]
     public void AHundredClassicLevelsPlayThroughWithFlatMemory()
     {
+        // The device clock follows the frames from a morning, so the day never turns during the run.
+        var morning = new DateTime(2026, 5, 12, 9, 0, 0);
+        TimeUtils.LocalNow = () => morning.AddSeconds(Time.RealtimeSinceStartup);
         Boot();
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
         ResultServices.ShowRewarded = (callback, _, _, _) => callback(true);
+        RaceServices.ShowRewarded = (callback, _, _, _) => callback(true);
         var profile = UserProfileData.Ins;
         var range = GameConfig.GetCoinRewardRange();
         int maxGift = GameDefinesData.Ins?.MaxGiftProgress ?? GameDefinesData.DefaultMaxGiftProgress;
@@ -65,7 +77,7 @@ public sealed class SoakTests : StartupTestBase
             int coinsBefore = profile.Coin;
             int envisBefore = ShopSave.Ins.EnviUnlockScreen;
             Finger.PlayToTheWin("level " + level);
-            Assert.True(StepUntil(SolverFinger.ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
+            Assert.True(Until(SolverFinger.ClaimWhenShown, 60 * 30), "the win of level " + level + " never moved on");
             if (UIDialogController.Instance!.IsShowed<BossDialog>()) AnswerBossOffer(level + 1);
             else if (UIDialogController.Instance!.IsShowed<FindCarDialog>()) AnswerFindCarOffer(level + 1);
 
@@ -81,9 +93,10 @@ public sealed class SoakTests : StartupTestBase
             int objects = Object.FindObjectsOfType<Transform>(true).Count;
             _samples.Add($"level {level}: {heap >> 10} KiB, {objects} objects");
             if (level == 9) earlyHeap = heap;
-            // Objects count from level 19: the challenge list is made once, when its tutorial opens it at level 10.
-            if (level == 19) earlyObjects = objects;
-            else if (level > 19) lateObjects = objects;
+            // Objects count from level 29: the challenge list is made once, when its tutorial opens it at level 10,
+            // and the race's screens when the race is first offered, at level 20.
+            if (level == 29) earlyObjects = objects;
+            else if (level > 29) lateObjects = objects;
         }
 
         Assert.Equal(Levels, profile.CurrentlevelClassic);
@@ -93,12 +106,53 @@ public sealed class SoakTests : StartupTestBase
         // And a find-the-car level before levels 15, 25, ... 95: the first taken and won, the rest declined.
         Assert.Equal((Levels - 5) / 10, _findCarOffers);
         Assert.Equal(_findCarOffers - 1, profile.CurrentLevelFindCar);
+        Assert.Equal(1, _raceJoins);
+        Assert.Equal(1, _raceResults);
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
         Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
         // Pools grow a little with the boards; everything else is reused.
         Assert.True(lateObjects - earlyObjects < earlyObjects / 20, "objects piled up: " + string.Join("; ", _samples));
         Assert.Empty(_errors);
+
+        // A restart after the claimed result: the prize is not paid again and no result shows.
+        int coins = profile.Coin;
+        LocalData.Ins!.SaveAll(true);
+        NewRun();
+        TimeUtils.LocalNow = () => morning.AddHours(3).AddSeconds(Time.RealtimeSinceStartup);
+        Boot();
+        Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
+        Step(60 * 5);
+        Assert.Equal(coins, UserProfileData.Ins.Coin);
+        Assert.False(UIDialogController.Instance!.IsShowed<RaceDialogManager>());
+        Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
+    }
+
+    private int _raceJoins;
+    private int _raceResults;
+
+    /// <summary>Answers the race dialog like a player once it has finished showing; true while it is up.</summary>
+    private bool AnswerRace()
+    {
+        var controller = UIDialogController.Instance;
+        if (controller == null || !controller.IsShowed<RaceDialogManager>()) return false;
+        var race = controller.GetDialog<RaceDialogManager>()!;
+        if (race._uiStartRace!.GameObject.ActiveSelf)
+        {
+            _raceJoins++;
+            race._uiStartRace.OnClick_BtnGo();
+        }
+        else if (race._uiShowLevel!.GameObject.ActiveSelf) race._uiShowLevel.OnClick_BtnContinue();
+        else if (race._uiEndRace!.GameObject.ActiveSelf && !RaceDialogManager.IsOnHiding)
+        {
+            var end = race._uiEndRace;
+            _raceResults++;
+            if (end._btnAwesome!.GameObject.ActiveSelf) end._btnAwesome.OnClick.Invoke();
+            else end._btnTaptoContinue!.OnClick.Invoke();
+        }
+        Step(10);
+        return true;
     }
 
     private readonly List<string> _errors = new();
@@ -170,7 +224,7 @@ public sealed class SoakTests : StartupTestBase
         if (_bossOffers > 1)
         {
             offer.OnClick_NoThanks();
-            Assert.True(StepUntil(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the boss offer never went on");
+            Assert.True(Until(() => !GameController.WinStage && GameController.GameMode == EGameMode.Classic, 60 * 10), "declining the boss offer never went on");
             return;
         }
 

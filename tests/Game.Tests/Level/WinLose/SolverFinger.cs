@@ -32,6 +32,8 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     public void PlayToTheWin(string level)
     {
         // Once the first challenge opens, the challenge tutorial points at its button before the board takes input.
+        stepUntil(() => ReadyToPlay() || ChallengeTutorialUp() || RatingUp(), 60 * 20);
+        AnswerRating();
         stepUntil(() => ReadyToPlay() || ChallengeTutorialUp(), 60 * 20);
         AnswerChallengeTutorial();
         Assert.True(stepUntil(ReadyToPlay, 60 * 20), $"{level} never became playable: touch {UITouchHandler.Enabled} spawning {LevelObjectsSpawner.IsSpawningCar} cars {LevelObjectsSpawner.movables.Count}");
@@ -54,6 +56,17 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             }
             frames += Time.FrameCount - before;
         }
+    }
+
+    private static bool RatingUp() => UIDialogController.Instance?.IsShowed<RateDialog>() == true;
+
+    /// <summary>Like a player who plays on, answers a rating prompt with "later".</summary>
+    private void AnswerRating()
+    {
+        if (!RatingUp()) return;
+        var rate = UIDialogController.Instance!.GetDialog<RateDialog>()!;
+        rate.laterButton!.OnClick.Invoke();
+        Assert.True(stepUntil(() => !rate.IsShowed, 60 * 5), "the rating prompt never closed");
     }
 
     private static bool ChallengeTutorialUp() => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
@@ -230,6 +243,7 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     /// <summary>Presses the win dialog's claim, then its continue; true once the win is over (the next level begun or an offer up).</summary>
     public static bool ClaimWhenShown()
     {
+        if (AnswerSkinDialogs()) return false;
         if (!GameController.WinStage) return true;
         var win = UIDialogController.Instance?.GetDialog<WinDialog>();
         if (win == null || !win.IsShowed) return AnyOfferShown();
@@ -237,6 +251,29 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             && claim.Transform.LocalScale.X > 0.9f) win.OnClick_BtnClaim();
         else if (win.continueButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.9f)
             win.OnClick_Continue();
+        return false;
+    }
+
+    /// <summary>
+    /// Answers a skin offered after a win like a player (takes a trail, passes on a place) and closes its
+    /// prize; true while one is up.
+    /// </summary>
+    public static bool AnswerSkinDialogs()
+    {
+        var dialogs = UIDialogController.Instance;
+        if (dialogs == null) return false;
+        if (dialogs.IsShowed<Valet.Economy.UnlockNewSkinDialog>())
+        {
+            var offer = dialogs.GetDialog<Valet.Economy.UnlockNewSkinDialog>()!;
+            if ((offer.skinType == Valet.Economy.ShopItemType.Trail ? offer._btnGetSkin : offer._btnLoseSkin) is { Interactable: true } take) take.OnClick.Invoke();
+            return true;
+        }
+        if (dialogs.IsShowed<Valet.Economy.ComplimentGetNewSkinDialog>())
+        {
+            var prize = dialogs.GetDialog<Valet.Economy.ComplimentGetNewSkinDialog>()!;
+            if (prize._btnTapToContinue is { Interactable: true } tap) tap.OnClick.Invoke();
+            return true;
+        }
         return false;
     }
 
