@@ -66,6 +66,8 @@ public sealed class UIDialogController : SingletonMonoPersistent<UIDialogControl
         var go = new GameObject("DialogCanvas", typeof(Canvas), typeof(CanvasScaler));
         go.GetComponent<Canvas>()!.SortingOrder = sortingOrder;
         go.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
+        // A window wider than the tall reference matches its height, so a dialog's buttons stay on screen.
+        go.AddComponent<CanvasAbstract>();
         var container = UiKit.Fill("Dialogs", go.Transform);
         var controller = go.AddComponent<UIDialogController>();
         controller._dialogContainer = container;

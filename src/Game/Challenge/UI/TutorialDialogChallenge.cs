@@ -152,7 +152,16 @@ public sealed class TutorialDialogChallenge : Component
 
         // The veil: dark everywhere but a soft round window on the button (it catches no presses; the HUD is locked instead).
         var mask = UiKit.Rect("Mask", root, button.AnchorMin, button.AnchorMax, new Vector2(0.5f), button.AnchoredPosition, new Vector2(3000f, 3000f));
-        UiKit.Image(mask, new Color(0.05f, 0.07f, 0.16f, 0.86f), ChallengeArt.Spotlight());
+        var veil = new Color(0.05f, 0.07f, 0.16f, 0.86f);
+        UiKit.Image(mask, veil, ChallengeArt.Spotlight());
+        // Plain bands carry the veil past the spotlight's square, so a wide window is dark to its far edge.
+        // The spotlight's pixels are black, so the bands take the tint as it shows through them.
+        veil = new Color(0f, 0f, 0f, veil.A);
+        const float Band = 20000f, Half = 1500f;
+        UiKit.Image(UiKit.Rect("Left", mask, new Vector2(-Half - Band / 2f, 0f), new Vector2(Band, 2f * Band + 2f * Half)), veil);
+        UiKit.Image(UiKit.Rect("Right", mask, new Vector2(Half + Band / 2f, 0f), new Vector2(Band, 2f * Band + 2f * Half)), veil);
+        UiKit.Image(UiKit.Rect("Top", mask, new Vector2(0f, Half + Band / 2f), new Vector2(2f * Half, Band)), veil);
+        UiKit.Image(UiKit.Rect("Bottom", mask, new Vector2(0f, -Half - Band / 2f), new Vector2(2f * Half, Band)), veil);
         overlay.challengeTutorialMask = mask.GameObject.AddComponent<CanvasGroup>();
 
         var panel = UiKit.Fill("Panel", root);

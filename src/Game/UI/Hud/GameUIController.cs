@@ -367,7 +367,7 @@ public partial class GameUIController : UICanvasAbstract
 
     public void SetBossLevelText(int level)
     {
-        if (bossLevelText != null) bossLevelText.Value = txtBossLvl + " " + (level + 1);
+        if (bossLevelText != null) bossLevelText.Value = txtBossLvl + (level + 1);
     }
 
     public void SetTextMoveLeft(int moves)

@@ -11,7 +11,7 @@ public class HudTests : HudTestBase
 {
     [Theory]
     [InlineData(EGameMode.Classic, "Level 5", "12 Moves", null)]
-    [InlineData(EGameMode.Boss, "Boss Level  5", "12 Moves", "01:06")]
+    [InlineData(EGameMode.Boss, "Boss Level 5", "12 Moves", "01:06")]
     [InlineData(EGameMode.Escapse, "Level 5", null, "01:06")]
     [InlineData(EGameMode.FindCar, "Find Level 5", "12 Moves", null)]
     [InlineData(EGameMode.Custom, null, null, null)]
@@ -414,6 +414,19 @@ public class HudTests : HudTestBase
             Assert.Equal(80f, UIController.SafeAreaTopOffset);
         }
         finally { UiSafeArea.SimulatedInsets = null; }
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 0.5f)]
+    [InlineData(800f, 600f, 1f, 0.3125f)]
+    public void TheDialogCanvasKeepsTheTallReferenceOnScreen(float width, float height, float match, float scale)
+    {
+        ((HeadlessBackend)Loop.Backend).ScreenSize = new System.Numerics.Vector2(width, height);
+        var dialogs = UIDialogController.CreateDialogCanvas(null);
+        var scaler = dialogs.GetComponent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        Assert.Equal(scale, scaler.ScaleFactor, 4);
+        Assert.True(1920f * scaler.ScaleFactor <= height + 0.01f);
     }
 
     [Fact]
