@@ -17,9 +17,9 @@ namespace Valet.Screens;
 /// Plays the game as a player would, on a steady 60 frames a second, with drags on the cars and
 /// presses on the buttons, and saves the window at the moments docs/screens/README.md lists.
 /// </summary>
-internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string output)
+internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "findcar"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -32,24 +32,24 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
     public void Prepare(string sequence)
     {
         if (sequence == "tutorial") return;
-        UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : sequence == "findcar" ? FindCarEve : BossEve;
-        // No gift bar filling on the way to the offer: its unlock screen would come between.
-        if (sequence == "findcar") UserProfileData.Ins.giftProgress = 0;
+        if (sequence == "challenge")
+        {
+            PrepareChallenges();
+            return;
+        }
+        UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
 
     /// <summary>The classic level whose win offers the first boss level (by the shipped schedule).</summary>
     private const int BossEve = 8;
 
-    /// <summary>The classic level whose win offers the first find-the-car level.</summary>
-    private const int FindCarEve = 13;
-
     public void Run(string sequence)
     {
         Until(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null, 60f, "the game never opened");
         if (sequence == "tutorial") Tutorial();
         else if (sequence == "boss") Boss();
-        else if (sequence == "findcar") FindCar();
+        else if (sequence == "challenge") Challenges();
         else Losses();
     }
 
@@ -167,59 +167,6 @@ internal sealed class Director(EngineLoop loop, ScriptedBackend finger, string o
         PlayHintMove();
         Seconds(2.5f);
         Shot("boss_countdown");
-    }
-
-    // ---- Find the car ----
-
-    private void FindCar()
-    {
-        Until(Ready, 20f, "level " + (FindCarEve + 1) + " never took input");
-        // The classic win whose next level is on the schedule queues the offer; queued here the same way,
-        // so the pictures do not wait on a long classic level.
-        UserProfileData.Ins.CurrentlevelClassic = FindCarEve + 1;
-        ResultServices.QueueFindCarOffer();
-        UIDialogController.Instance!.ShowDialogsInStack(false);
-        var offer = Until(() => UIDialogController.Instance?.GetDialog<Valet.Modes.FindCarDialog>() is { IsShowed: true } o
-            && o._btnNoThanks!.GameObject.ActiveInHierarchy ? o : null, 20f, "the find-the-car offer never showed");
-        Seconds(0.5f);
-        Shot("findcar_offer");
-        ClickWhenShown(() => offer._btnPlay, "play");
-        var row = Until(() => GameController.GameMode == EGameMode.FindCar
-            && (GameUIController.Ins?.FindCarUI as Valet.Modes.FindCarUI)?.GetFindRequestUI() is { SeqShow: { } seq } r && seq.IsPlaying() ? r : null,
-            20f, "the goal cards never flew in");
-        // Mid-turn: the first card is over, the last still shows its back.
-        Until(() => row.listCardItemtOnDisplay[0].IsCardFlipped, 5f, "the first card never turned");
-        Seconds(0.04f);
-        Shot("findcar_cards_flip");
-        Until(Ready, 20f, "the find-the-car level never took input");
-        Seconds(1f);
-        Shot("findcar_level");
-        // Drive a goal car out, the solver's way when none can go.
-        for (int moves = 0; !row.listCardItemtOnDisplay.Any(c => c.IsCheckShown); moves++)
-        {
-            if (moves > 60) throw new InvalidOperationException("no goal car ever left");
-            Until(() => Ready() || row.listCardItemtOnDisplay.Any(c => c.IsCheckShown), 20f, "the cars never came to rest");
-            if (row.listCardItemtOnDisplay.Any(c => c.IsCheckShown)) break;
-            if (!PlayGoalMove() && !PlayHintMove()) Seconds(0.3f);
-        }
-        Seconds(0.7f);
-        Shot("findcar_card_checked");
-    }
-
-    /// <summary>Drags a car of a colour the goal still asks for when it has a clear way out.</summary>
-    private bool PlayGoalMove()
-    {
-        var map = Walls(LevelController.CurrentLevel);
-        if (map == null) return false;
-        foreach (var hint in PGameLogic.RunHint(map, LevelObjectsSpawner.movables.Cast<IHintSceneCar>()))
-        {
-            var car = LevelObjectsSpawner.GetCarById(hint.Car.CarIdForHint);
-            if (car == null || car.boxCollider == null || !Valet.Modes.GameControllerFindCar.IsColorInGoal(Valet.Modes.GameControllerFindCar.ColorsRemain, car.ColorFindCar)) continue;
-            if (FirstAhead(car, Way(hint.MoveDirection)) != null) continue;
-            Drag(car, Way(hint.MoveDirection));
-            return true;
-        }
-        return false;
     }
 
     /// <summary>Follows the solver until the level is won; a walker hit is replayed.</summary>

@@ -112,7 +112,12 @@ public sealed class ChallengeController : Component
 
     // ---- Coins ----
 
-    public CoinChallenge CoinChallengeData => _coinChallengeData ??= GameConfig.GetCoinChallenge();
+    /// <summary>The prices and rewards, read on first use (a test may hand its own).</summary>
+    public CoinChallenge CoinChallengeData
+    {
+        get => _coinChallengeData ??= GameConfig.GetCoinChallenge();
+        set => _coinChallengeData = value;
+    }
 
     public int GetCost(ChallengeDifficulty difficulty, int level) => CoinChallengeData.GetCost(difficulty, level);
 

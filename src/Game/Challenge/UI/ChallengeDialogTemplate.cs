@@ -9,11 +9,11 @@ namespace Valet.Challenge;
 /// <summary>The challenge list's object tree in the house look, built in code: tabs, lock panels and the 3 x 3 tiles.</summary>
 public static class ChallengeDialogTemplate
 {
-    public static readonly Vector2 TileSize = new(286f, 318f);
-    public const float TileGap = 24f;
+    public static readonly Vector2 TileSize = new(286f, 296f);
+    public const float TileGap = 20f;
 
     /// <summary>The centre of the tile grid inside a tab.</summary>
-    public static readonly Vector2 GridCentre = new(0f, -170f);
+    public static readonly Vector2 GridCentre = new(0f, -124f);
 
     public static ChallengeDialog Build(Transform parent)
     {
@@ -21,8 +21,8 @@ public static class ChallengeDialogTemplate
         root.GameObject.SetActive(false);
         UiKit.Image(UiKit.Fill("Dim", root), new Color(0.1f, 0.12f, 0.22f, 0.72f), raycast: true);
 
-        var body = UiKit.Panel(root, "Panel", new Vector2(1000f, 1580f), UiArt.Orange, Localization.Translate("TXT_CHALLENGES"), out var panel);
-        panel.AnchoredPosition = new Vector2(0f, -60f);
+        var body = UiKit.Panel(root, "Panel", new Vector2(1000f, 1480f), UiArt.Orange, Localization.Translate("TXT_CHALLENGES"), out var panel);
+        panel.AnchoredPosition = new Vector2(0f, -30f);
 
         var coins = UiKit.CounterPill(root, "Coins", UiArt.Coin(), "0", Vector2.Zero, out var coinIcon);
         var pill = (RectTransform)coins.Transform.Parent!;
@@ -31,20 +31,20 @@ public static class ChallengeDialogTemplate
         var back = HudBuilder.RoundButton(root, "BtnBack", Icons.Exit(), UiArt.Purple, new Vector2(0f, 1f), new Vector2(110f, -118f), 130f, out _);
 
         // Tab buttons: the chosen one in its series colour, the other greyed.
-        var normalTab = TabButton(body, "BtnNormal", Localization.Translate("TXT_TAB_NORMAL"), ChallengeArt.NormalColor, new Vector2(-222f, 600f), null, out var normalOn, out var normalOff);
-        var hardTab = TabButton(body, "BtnHard", Localization.Translate("TXT_TAB_HARD"), ChallengeArt.HardColor, new Vector2(222f, 600f), ChallengeArt.Bolt(), out var hardOn, out var hardOff);
+        var normalTab = TabButton(body, "BtnNormal", Localization.Translate("TXT_TAB_NORMAL"), ChallengeArt.NormalColor, new Vector2(-222f, 560f), null, out var normalOn, out var normalOff);
+        var hardTab = TabButton(body, "BtnHard", Localization.Translate("TXT_TAB_HARD"), ChallengeArt.HardColor, new Vector2(222f, 560f), ChallengeArt.Bolt(), out var hardOn, out var hardOff);
 
         // Normal tab: the page progress, then the tiles or the lock panel.
         var normal = UiKit.Fill("TabNormal", body);
-        var more = UiKit.Label(normal, "CompleteMore", "", 46f, UiArt.Ink, new Vector2(0f, 478f), new Vector2(840f, 64f));
-        var pageFill = ChallengeArt.ProgressBar(normal, "PageProgress", new Vector2(0f, 404f), new Vector2(700f, 62f), ChallengeArt.NormalColor, out var pageText);
+        var more = UiKit.Label(normal, "CompleteMore", "", 46f, UiArt.Ink, new Vector2(0f, 452f), new Vector2(840f, 60f));
+        var pageFill = ChallengeArt.ProgressBar(normal, "PageProgress", new Vector2(0f, 386f), new Vector2(700f, 56f), ChallengeArt.NormalColor, out var pageText);
         var normalItems = UiKit.Rect("ItemsNormal", normal, Vector2.Zero, GridSize());
         normalItems.AnchoredPosition = GridCentre;
         var normalLocked = LockPanel(normal, "LockedNormal", ChallengeArt.NormalColor, out var normalFill, out var normalProgress, out var normalDesc);
 
         // Hard tab: a header line, then the tiles or the lock panel.
         var hard = UiKit.Fill("TabHard", body);
-        var hardTitle = UiKit.Label(hard, "Title", Localization.Translate("TXT_HARD_CHALLENGE"), 52f, ChallengeArt.HardColor, new Vector2(0f, 440f), new Vector2(840f, 80f),
+        var hardTitle = UiKit.Label(hard, "Title", Localization.Translate("TXT_HARD_CHALLENGE"), 52f, ChallengeArt.HardColor, new Vector2(0f, 410f), new Vector2(840f, 80f),
             outline: 0f);
         hardTitle.BestFit = true;
         hardTitle.MaxFontSize = 52f;
@@ -176,7 +176,7 @@ public static class ChallengeDialogTemplate
         var coin = Card(root, "LockedByCoin", ChallengeArt.CoinCard);
         var rewardCoin = Reward(coin);
         UiKit.Image(UiKit.Rect("Lock", coin, new Vector2(0f, 48f), new Vector2(70f, 70f)), UiArt.Darker(UiArt.Orange, 0.1f), ChallengeArt.Lock());
-        var unlock = UiKit.BigButton(coin, "BtnUnlock", "", UiArt.Orange, new Vector2(0f, -104f), new Vector2(236f, 92f));
+        var unlock = UiKit.BigButton(coin, "BtnUnlock", "", UiArt.Orange, new Vector2(0f, -94f), new Vector2(236f, 88f));
         var price = UiKit.Rect("Price", unlock.Transform, Vector2.Zero, new Vector2(200f, 70f));
         UiKit.Image(UiKit.Rect("Coin", price, new Vector2(-64f, 2f), new Vector2(58f, 58f)), UiArt.White, UiArt.Coin());
         var priceText = UiKit.Label(price, "Amount", "0", 44f, UiArt.White, new Vector2(28f, 3f), new Vector2(136f, 64f), outline: 3f, outlineColor: UiArt.Darker(UiArt.Orange, 0.45f));
@@ -192,7 +192,7 @@ public static class ChallengeDialogTemplate
         var ready = Card(root, "UnlockedNotPlay", ChallengeArt.PlayCard);
         var rewardReady = Reward(ready);
         UiKit.Image(UiKit.Rect("Play", ready, new Vector2(4f, 48f), new Vector2(76f, 76f)), UiArt.Blue, Valet.UI.ResultArt.Play());
-        var play = UiKit.BigButton(ready, "BtnPlay", Localization.Translate("TXT_PLAY"), UiArt.Green, new Vector2(0f, -104f), new Vector2(236f, 92f));
+        var play = UiKit.BigButton(ready, "BtnPlay", Localization.Translate("TXT_PLAY"), UiArt.Green, new Vector2(0f, -94f), new Vector2(236f, 88f));
         layouts[2] = ready.GameObject;
 
         // Lost: the reward still waits; try again after a video.
@@ -256,7 +256,7 @@ public static class ChallengeDialogTemplate
 
     private static Button VideoButton(RectTransform card, string name, string label, Color color)
     {
-        var button = UiKit.BigButton(card, name, "", color, new Vector2(0f, -104f), new Vector2(236f, 92f));
+        var button = UiKit.BigButton(card, name, "", color, new Vector2(0f, -94f), new Vector2(236f, 88f));
         UiKit.Image(UiKit.Rect("Video", button.Transform, new Vector2(-78f, 3f), new Vector2(56f, 56f)), UiArt.White, ChallengeArt.Video()).PreserveAspect = true;
         var text = UiKit.Label(button.Transform, "Text", label, 36f, UiArt.White, new Vector2(26f, 3f), new Vector2(160f, 70f), outline: 3f, outlineColor: UiArt.Darker(color, 0.45f));
         text.Wrap = false;

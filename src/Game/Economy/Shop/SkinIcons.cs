@@ -79,13 +79,13 @@ public static class SkinIcons
                 if (data == null) return null;
                 var colour = SkinLooks.CarColor(data);
                 view = new View(new Vector3(6f, 5f, -6.5f), new Vector3(0f, 0.55f, 0f));
-                return CarArt.Build(ECarSize.Medium, colour);
+                return CarSkinArt.Build(id, ECarSize.Medium, colour);
             }
             case ShopItemType.Granny:
             {
                 if (db?.GetItemDataGranny(id) == null) return null;
                 view = new View(new Vector3(1.3f, 1.6f, 3.2f), new Vector3(0f, 0.6f, 0f));
-                var walker = PedestrianArt.Build(id);
+                var walker = PedestrianSkinArt.Build(id);
                 walker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, 20f, 0f));
                 return walker;
             }

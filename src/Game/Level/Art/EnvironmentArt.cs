@@ -49,13 +49,7 @@ public static class EnvironmentArt
     private const float ExitInnerX = -RoadInner;
     private const float ExitOuterX = -RoadOuter;
 
-    private static readonly Color KerbShade = Color.FromHex("#CFC9B8");
-    private static readonly Color Dash = Color.FromHex("#FFE27A");
-    private static readonly Color Trunk = Color.FromHex("#8A5A3B");
-    private static readonly Color[] Leaves = [Color.FromHex("#3E9E4A"), Color.FromHex("#58B84E"), Color.FromHex("#2F8446"), Color.FromHex("#79C95A")];
-    private static readonly Color[] Flowers = [Color.FromHex("#FF7AA8"), Color.FromHex("#FFD84A"), Color.FromHex("#FFFFFF")];
     private static readonly Color LampPost = Color.FromHex("#5C6170");
-    private static readonly Color LampGlow = Color.FromHex("#FFF1B0");
     private static readonly Color ArmRed = Color.FromHex("#E8403A");
     private static readonly Color ArmWhite = Color.FromHex("#FAFAF5");
     private static readonly Color GateBlue = Color.FromHex("#3B6FD1");
@@ -100,20 +94,24 @@ public static class EnvironmentArt
     /// the sizes used longest ago go once more than <see cref="KeptSizes"/> are kept, unless
     /// <paramref name="isShown"/> says surroundings of that size still stand.
     /// </summary>
-    public static void RetireSize(int width, int height, Func<string, bool> isShown)
+    public static void RetireSize(int width, int height, Func<string, bool> isShown) => RetireSize(width, height, 0, isShown);
+
+    /// <summary>As <see cref="RetireSize(int, int, Func{string, bool})"/> for the surroundings of an environment skin.</summary>
+    public static void RetireSize(int width, int height, int envSkinId, Func<string, bool> isShown)
     {
+        string key = ArtKey(width, height, envSkinId);
         // The size shown now was made last, so it stands first and the kept ones follow it.
         List<string> old;
         lock (Recent)
         {
-            if (!Recent.Contains(SizeKey(width, height))) Recent.Add(SizeKey(width, height));
+            if (!Recent.Contains(key)) Recent.Add(key);
             old = Recent.Skip(KeptSizes + 1).Where(s => !isShown(s)).ToList();
             foreach (var s in old) Recent.Remove(s);
         }
         foreach (var s in old) ArtKit.ReleaseMeshes("env.", "." + s);
     }
 
-    /// <summary>The size as the art names it, for <see cref="RetireSize"/>'s question.</summary>
+    /// <summary>The size as the art names it, for <see cref="RetireSize(int, int, Func{string, bool})"/>'s question.</summary>
     public static string SizeName(int width, int height) => SizeKey(width, height);
 
     /// <summary>True when every big mesh of the size is made (kept or shown).</summary>
@@ -125,39 +123,62 @@ public static class EnvironmentArt
     }
 
     /// <summary>
+    /// The key of one environment skin's meshes at one size: the size alone for the city (as before),
+    /// the look and the size for the others. It always ends with the size, so <see cref="ReleaseSize(int, int)"/> finds it.
+    /// </summary>
+    public static string ArtKey(int width, int height, int envSkinId)
+    {
+        var look = SkinArt.EnvironmentLook(envSkinId);
+        string size = SizeKey(width, height);
+        return look == EEnvironmentLook.City ? size : look + "." + size;
+    }
+
+    /// <summary>
     /// Makes the big meshes of a size ahead of use (safe on a worker thread), so putting the surroundings up
     /// later only places them.
     /// </summary>
-    public static void Prepare(int width, int height)
+    public static void Prepare(int width, int height) => Prepare(width, height, 0);
+
+    /// <summary>As <see cref="Prepare(int, int)"/> for the surroundings of an environment skin.</summary>
+    public static void Prepare(int width, int height, int envSkinId)
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
-        string size = SizeKey(w, h);
+        var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
+        string size = ArtKey(w, h, envSkinId);
         Touch(size);
-        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h).ToMeshes("env.ground"));
-        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h).ToMeshes("env.lot"));
-        ArtKit.MeshSet("env.border." + size, () => Border(w, h).ToMeshes("env.border"));
-        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h).ToMeshes("env.roads"));
-        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h).ToMeshes("env.scenery"));
+        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground"));
+        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot"));
+        ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border"));
+        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads"));
+        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery"));
     }
 
-    /// <summary>Builds everything for a board of the size (each side clamped to 1..<see cref="MaxSize"/>).</summary>
-    public static GameObject Build(int width, int height)
+    /// <summary>Lets go only the meshes of one environment skin at one board size.</summary>
+    public static int ReleaseSize(int width, int height, int envSkinId) =>
+        ArtKit.ReleaseMeshes("env.", "." + ArtKey(width, height, envSkinId));
+
+    /// <summary>Builds the city surroundings for a board of the size (each side clamped to 1..<see cref="MaxSize"/>).</summary>
+    public static GameObject Build(int width, int height) => Build(width, height, 0);
+
+    /// <summary>Builds the surroundings of environment skin <paramref name="envSkinId"/> for a board of the size.</summary>
+    public static GameObject Build(int width, int height, int envSkinId)
     {
         int w = Math.Clamp(width, 1, MaxSize), h = Math.Clamp(height, 1, MaxSize);
-        string size = SizeKey(w, h);
+        var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
+        string size = ArtKey(w, h, envSkinId);
         Touch(size);
         var root = new GameObject("Environment");
         var t = root.Transform;
 
         // The per-size merges grow with the board; each is cut into as many meshes as it needs.
-        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h).ToMeshes("env.ground")), ArtKit.White);
-        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h).ToMeshes("env.lot")), ArtKit.White);
-        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h).ToMeshes("env.border")), ArtKit.White);
-        var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h).ToMeshes("env.roads")), ArtKit.White);
+        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground")), ArtKit.White);
+        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot")), ArtKit.White);
+        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border")), ArtKit.White);
+        var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads")), ArtKit.White);
         ArtKit.Node("ExitStart", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadCentre));
         ArtKit.Node("ExitMid", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
         ArtKit.Node("ExitEnd", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + ExitLength));
-        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h).ToMeshes("env.scenery")), ArtKit.White);
+        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery")), ArtKit.White);
 
         BuildBarrier(t, h);
         BuildScanner(t, h);
@@ -212,21 +233,21 @@ public static class EnvironmentArt
             new Vector3(0f, 1.25f, 0f), ArtKit.Pitch(22f));
     }
 
-    private static MeshMerge Ground(int w, int h)
+    private static MeshMerge Ground(int w, int h, EnvironmentTheme th)
     {
         var m = new MeshMerge();
         float cx = w / 2f, cz = h / 2f;
-        var grass = ArtPalette.Grass;
-        m.Add(MeshBuilder.Plane(w + 70f, h + 70f), grass, new Vector3(cx, -0.02f, cz + 6f));
+        m.Add(MeshBuilder.Plane(w + 70f, h + 70f), th.Ground, new Vector3(cx, -0.02f, cz + 6f));
+        th.Backdrop?.Invoke(m, w, h);
         return m;
     }
 
-    private static MeshMerge Lot(int w, int h)
+    private static MeshMerge Lot(int w, int h, EnvironmentTheme th)
     {
         var m = new MeshMerge();
-        m.Add(MeshBuilder.Plane(w, h), ArtPalette.Asphalt, new Vector3(w / 2f, 0.004f, h / 2f));
-        var line = ArtPalette.Lines;
-        var faint = Color.Lerp(ArtPalette.Asphalt, line, 0.22f);
+        m.Add(MeshBuilder.Plane(w, h), th.Asphalt, new Vector3(w / 2f, 0.004f, h / 2f));
+        var line = th.Lines;
+        var faint = Color.Lerp(th.Asphalt, line, 0.22f);
         var plane = MeshBuilder.Plane(1f, 1f);
         // Faint cell lines, and short white bay ticks on every corner so the grid reads from afar.
         for (int x = 1; x < w; x++)
@@ -252,24 +273,24 @@ public static class EnvironmentArt
         m.Add(plane, color, new Vector3((x0 + x1) / 2f, 0.011f, (z0 + z1) / 2f), null, new Vector3(x1 - x0, 1f, z1 - z0));
     }
 
-    private static MeshMerge Border(int w, int h)
+    private static MeshMerge Border(int w, int h, EnvironmentTheme th)
     {
         var m = new MeshMerge();
-        var kerb = ArtPalette.Kerb;
+        var kerb = th.Kerb;
         var box = MeshBuilder.RoundedBox(Vector3.One, 0.02f, 1);
         const float height = 0.1f, k = KerbWidth;
         m.Add(box, kerb, new Vector3(w / 2f, height / 2f - 0.02f, h + k / 2f), null, new Vector3(w + 2f * k, height, k));
         m.Add(box, kerb, new Vector3(w / 2f, height / 2f - 0.02f, -k / 2f), null, new Vector3(w + 2f * k, height, k));
-        m.Add(box, KerbShade, new Vector3(-k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
-        m.Add(box, KerbShade, new Vector3(w + k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
+        m.Add(box, th.KerbShade, new Vector3(-k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
+        m.Add(box, th.KerbShade, new Vector3(w + k / 2f, height / 2f - 0.02f, h / 2f), null, new Vector3(k, height, h));
         return m;
     }
 
-    private static MeshMerge Roads(int w, int h)
+    private static MeshMerge Roads(int w, int h, EnvironmentTheme th)
     {
         var m = new MeshMerge();
         var ring = new RingPath(w, h, RoadInner);
-        var road = ArtPalette.Road;
+        var road = th.Road;
         Strip(m, ring.Closed(RoadInner, 0.002f), ring.Closed(RoadOuter, 0.002f), road, closed: true);
 
         // The exit road: the left side carried on straight past the top-left corner.
@@ -278,7 +299,7 @@ public static class EnvironmentArt
         m.Add(plane, road, new Vector3(-RoadCentre, 0.002f, (exitFrom + exitTo) / 2f), null, new Vector3(RoadWidth, 1f, exitTo - exitFrom));
 
         // Outer kerb, open where the exit road leaves, and the exit road's own kerbs.
-        var kerb = ArtPalette.Kerb;
+        var kerb = th.Kerb;
         Strip(m, ring.Open(RoadOuter, ExitInnerX, h + RoadOuter, 0.012f),
             ring.Open(RoadOuter + OuterKerb, ExitInnerX, h + RoadOuter, 0.012f), kerb, closed: false);
         float kz = (h + RoadOuter + exitTo) / 2f, kl = exitTo - h - RoadOuter;
@@ -290,12 +311,12 @@ public static class EnvironmentArt
         foreach (var (p, dir) in RingPath.Walk(centre, true, 0.35f, 0.95f))
         {
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
-            m.Add(plane, Dash, p, yaw, new Vector3(0.09f, 1f, 0.45f));
+            m.Add(plane, th.Dash, p, yaw, new Vector3(0.09f, 1f, 0.45f));
         }
         for (float z = h + RoadCentre + 0.7f; z < exitTo - 0.3f; z += 0.95f)
-            m.Add(plane, Dash, new Vector3(-RoadCentre, 0.014f, z), null, new Vector3(0.09f, 1f, 0.45f));
+            m.Add(plane, th.Dash, new Vector3(-RoadCentre, 0.014f, z), null, new Vector3(0.09f, 1f, 0.45f));
         // A white stop line where the exit leaves the ring.
-        m.Add(plane, ArtPalette.Lines, new Vector3(-RoadCentre, 0.016f, h + RoadOuter + 0.6f), null, new Vector3(RoadWidth - 0.2f, 1f, 0.14f));
+        m.Add(plane, th.Lines, new Vector3(-RoadCentre, 0.016f, h + RoadOuter + 0.6f), null, new Vector3(RoadWidth - 0.2f, 1f, 0.14f));
         return m;
     }
 
@@ -309,7 +330,7 @@ public static class EnvironmentArt
         m.AddStrip(inner, outer, color);
     }
 
-    private static MeshMerge Scenery(int w, int h)
+    private static MeshMerge Scenery(int w, int h, EnvironmentTheme th)
     {
         var m = new MeshMerge();
         float edge = RoadOuter + OuterKerb;
@@ -321,7 +342,7 @@ public static class EnvironmentArt
         {
             // The road lies to the right of the clockwise walk.
             var toRoad = new Vector3(dir.Z, 0f, -dir.X);
-            AddLamp(m, p, toRoad);
+            th.Lamp(m, p, toRoad, th);
         }
 
         // Trees and bushes in two loose rows beyond the road.
@@ -338,9 +359,7 @@ public static class EnvironmentArt
                 if (KeepClear(at, w, h)) continue;
                 float pick = Hash(seed, n, 3);
                 float scale = 0.8f + 0.45f * Hash(seed, n, 4);
-                if (d < edge + 2f && pick < 0.55f) AddBush(m, at, scale, n);
-                else if (pick < 0.5f) AddPine(m, at, scale, n);
-                else AddRoundTree(m, at, scale, n);
+                th.Prop(m, at, scale, n, pick, d < edge + 2f, th);
             }
         }
         return m;
@@ -354,41 +373,41 @@ public static class EnvironmentArt
         return false;
     }
 
-    private static void AddLamp(MeshMerge m, Vector3 at, Vector3 toRoad)
+    internal static void AddLamp(MeshMerge m, Vector3 at, Vector3 toRoad, EnvironmentTheme th)
     {
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toRoad.X, toRoad.Z));
-        m.Add(ArtShapes.UnitCylinder, LampPost, at + new Vector3(0f, 0.04f, 0f), null, new Vector3(0.24f, 0.08f, 0.24f));
-        m.Add(ArtShapes.UnitCylinder, LampPost, at + new Vector3(0f, 0.85f, 0f), null, new Vector3(0.09f, 1.7f, 0.09f));
-        m.Add(ArtShapes.UnitBox, LampPost, at + toRoad * 0.3f + new Vector3(0f, 1.68f, 0f), yaw, new Vector3(0.07f, 0.07f, 0.6f));
-        m.Add(ArtShapes.UnitSphere, LampGlow, at + toRoad * 0.58f + new Vector3(0f, 1.6f, 0f), null, new Vector3(0.26f, 0.2f, 0.26f));
+        m.Add(ArtShapes.UnitCylinder, th.LampPost, at + new Vector3(0f, 0.04f, 0f), null, new Vector3(0.24f, 0.08f, 0.24f));
+        m.Add(ArtShapes.UnitCylinder, th.LampPost, at + new Vector3(0f, 0.85f, 0f), null, new Vector3(0.09f, 1.7f, 0.09f));
+        m.Add(ArtShapes.UnitBox, th.LampPost, at + toRoad * 0.3f + new Vector3(0f, 1.68f, 0f), yaw, new Vector3(0.07f, 0.07f, 0.6f));
+        m.Add(ArtShapes.UnitSphere, th.LampGlow, at + toRoad * 0.58f + new Vector3(0f, 1.6f, 0f), null, new Vector3(0.26f, 0.2f, 0.26f));
     }
 
-    private static void AddPine(MeshMerge m, Vector3 at, float s, int n)
+    internal static void AddPine(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
-        var leaf = Leaves[n % 2 == 0 ? 2 : 0];
-        m.Add(ArtShapes.UnitCylinder, Trunk, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.18f, 0.4f, 0.18f) * s);
+        var leaf = th.Leaves[n % 2 == 0 ? 2 : 0];
+        m.Add(ArtShapes.UnitCylinder, th.Trunk, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.18f, 0.4f, 0.18f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.3f * s, 0f), null, new Vector3(1.1f, 0.9f, 1.1f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.75f * s, 0f), null, new Vector3(0.8f, 0.8f, 0.8f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 1.15f * s, 0f), null, new Vector3(0.5f, 0.6f, 0.5f) * s);
     }
 
-    private static void AddRoundTree(MeshMerge m, Vector3 at, float s, int n)
+    internal static void AddRoundTree(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
-        var leaf = Leaves[n % 3 == 0 ? 3 : 1];
-        m.Add(ArtShapes.UnitCylinder, Trunk, at + new Vector3(0f, 0.35f * s, 0f), null, new Vector3(0.16f, 0.7f, 0.16f) * s);
+        var leaf = th.Leaves[n % 3 == 0 ? 3 : 1];
+        m.Add(ArtShapes.UnitCylinder, th.Trunk, at + new Vector3(0f, 0.35f * s, 0f), null, new Vector3(0.16f, 0.7f, 0.16f) * s);
         m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 1.05f * s, 0f), null, new Vector3(1.05f, 0.95f, 1.05f) * s);
         m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.22f, 1.4f, 0.1f) * s, null, new Vector3(0.6f, 0.55f, 0.6f) * s);
     }
 
-    private static void AddBush(MeshMerge m, Vector3 at, float s, int n)
+    internal static void AddBush(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
-        var leaf = Leaves[n % 4];
+        var leaf = th.Leaves[n % 4];
         m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 0.22f * s, 0f), null, new Vector3(0.7f, 0.5f, 0.7f) * s);
         m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.3f, 0.17f, 0.1f) * s, null, new Vector3(0.45f, 0.38f, 0.45f) * s);
         m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(-0.26f, 0.16f, -0.08f) * s, null, new Vector3(0.42f, 0.34f, 0.42f) * s);
         if (n % 3 == 0)
         {
-            var flower = Flowers[n % Flowers.Length];
+            var flower = th.Flowers[n % th.Flowers.Length];
             m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(0.08f, 0.45f, 0.12f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
             m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(-0.15f, 0.38f, -0.05f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
         }
@@ -453,7 +472,7 @@ public static class EnvironmentArt
     }
 
     /// <summary>A repeatable value in 0..1 (scenery placement must not draw from the game's random).</summary>
-    private static float Hash(int a, int b, int c)
+    internal static float Hash(int a, int b, int c)
     {
         uint x = (uint)(a * 73856093) ^ (uint)(b * 19349663) ^ (uint)(c * 83492791);
         x ^= x >> 13;

@@ -51,6 +51,7 @@ public sealed class EnvironmentController : Component
     /// <summary>The level art of the current board size.</summary>
     public Transform? artRoot;
     private (int W, int H)? _artSize;
+    private int _artLook;
 
     /// <summary>Whether new sceneries take the level art's look.</summary>
     public static bool UseArt = true;
@@ -155,14 +156,16 @@ public sealed class EnvironmentController : Component
     private void ApplyArt(int w, int h)
     {
         if (!usesArt) return;
-        if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h)) return;
+        int look = SkinArt.SelectedEnvironmentSkin;
+        if (artRoot != null && artRoot.GameObject.Name == ArtName(w, h, look)) return;
         // The new size first, so taking the old one down never lets go of meshes the new one is about to use.
-        var art = EnvironmentArt.Build(w, h);
+        var art = EnvironmentArt.Build(w, h, look);
         if (artRoot != null) RetireArt(artRoot);
-        art.Name = ArtName(w, h);
+        art.Name = ArtName(w, h, look);
         art.Transform.SetParent(Transform, false);
         artRoot = art.Transform;
         _artSize = (w, h);
+        _artLook = look;
         var roads = artRoot.Find("Roads");
         leftOutRoadStartPoint = roads?.Find("ExitStart");
         leftOutRoadMidPoint = roads?.Find("ExitMid");
@@ -179,7 +182,7 @@ public sealed class EnvironmentController : Component
         }
     }
 
-    private static string ArtName(int w, int h) => "EnvironmentArt " + w + "x" + h;
+    private static string ArtName(int w, int h, int look) => "EnvironmentArt " + EnvironmentArt.ArtKey(w, h, look);
 
     /// <summary>
     /// Takes down the art of the last board size. The big per-size meshes of the last few sizes stay for
@@ -192,8 +195,8 @@ public sealed class EnvironmentController : Component
         // Hidden at once: it must not be drawn (and uploaded again) before it is destroyed.
         old.GameObject.SetActive(false);
         Destroy(old.GameObject);
-        if (_artSize is not var (w, h) || name != ArtName(w, h)) return;
-        EnvironmentArt.RetireSize(w, h, size => FindObjectsOfType<EnvironmentController>()
+        if (_artSize is not var (w, h) || name != ArtName(w, h, _artLook)) return;
+        EnvironmentArt.RetireSize(w, h, _artLook, size => FindObjectsOfType<EnvironmentController>()
             .Any(e => !ReferenceEquals(e, this) && e.artRoot != null && e.artRoot.GameObject.Name == "EnvironmentArt " + size));
     }
 

@@ -25,9 +25,13 @@ public static class LevelPieceFactory
 
     // The look of each piece. A car model lies along its local z, front towards +z, one unit per cell;
     // every model stands on the centre of its footprint. The plain stand-ins remain for tools and tests.
-    public static Func<ECarSize, IntVector2, GameObject> CarModel = (size, _) => CarArt.Build(size, Engine.Color.White);
-    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = ObstacleArt.Build;
-    public static Func<int, GameObject> PedestrianModel = PedestrianArt.Build;
+    // The models wear the skins the player has selected in the shop (see SkinArt).
+    public static Func<ECarSize, IntVector2, int, GameObject> CarModel = (size, _, skin) => CarSkinArt.Build(skin, size, Engine.Color.White);
+    public static Func<EObjectId, IntVector2, GameObject> ObstacleModel = (kind, size) => ObstacleSkinArt.Build(SkinArt.SelectedEnvironmentSkin, kind, size);
+    public static Func<int, GameObject> PedestrianModel = PedestrianSkinArt.Build;
+
+    /// <summary>The car skin a set wears: the player's choice, or the plain classic car for the challenge and bus sets.</summary>
+    public static int CarSkinOf(CarSet set) => set == CarSet.Selected ? SkinArt.SelectedCarSkin : 0;
 
     /// <summary>Name of the model part that tilts when hit, when the model has one.</summary>
     public const string TiltPartName = "Body";
@@ -47,23 +51,31 @@ public static class LevelPieceFactory
     {
         if (idx is < 0 or > 3) return null;
         var size = idx == 3 ? ECarSize.Long : (ECarSize)idx;
-        return new PieceTemplate("Car" + idx + "_" + set, () => BuildCar(size));
+        int skin = CarSkinOf(set);
+        return new PieceTemplate("Car" + idx + "_" + set, () => BuildCar(size, skin));
     }
 
     public static PieceTemplate? ObstacleTemplate(Obstacle entry)
     {
-        if (entry.IsHuman()) return new PieceTemplate("Human", () => BuildHuman(Valet.Core.LocalData.Get<Valet.Economy.ShopSave>()?.GrannySkinIdSelected ?? 0));
+        if (entry.IsHuman())
+        {
+            int skin = SkinArt.SelectedPedestrianSkin;
+            return new PieceTemplate("Human", () => BuildHuman(skin));
+        }
         if (entry.shopIndex is < 0 or > (int)EObjectId.TrashBin) return null;
         var kind = (EObjectId)entry.shopIndex;
         var size = entry.Size.x > 0 && entry.Size.y > 0 ? entry.Size : new IntVector2(1, 1);
         return new PieceTemplate(kind.ToString(), () => BuildObstacle(kind, size));
     }
 
-    public static GameObject BuildCar(ECarSize size)
+    public static GameObject BuildCar(ECarSize size) => BuildCar(size, 0);
+
+    /// <summary>A car object of the size wearing car skin <paramref name="carSkin"/>, with its two tagged trail points.</summary>
+    public static GameObject BuildCar(ECarSize size, int carSkin)
     {
         var footprint = CarFootprint(size);
         var go = new GameObject("Car") { Layer = PhysicsLayer.Car };
-        var model = CarModel(size, footprint);
+        var model = CarModel(size, footprint, carSkin);
         model.Transform.SetParent(go.Transform, false);
         SetLayer(model.Transform, PhysicsLayer.Car);
         var collider = go.AddComponent<BoxCollider>();
@@ -84,15 +96,14 @@ public static class LevelPieceFactory
         return go;
     }
 
-    /// <summary>Trail positions at the back of the car (low centre, then roof height) and the trail on them.</summary>
+    /// <summary>Trail positions at the back of the car (the bumper's middle, then the exhaust) and the trail on them.</summary>
     private static void AddTrail(GameObject go, MovableController car, ECarSize size)
     {
-        float back = -CarArt.Length(size) / 2f - 0.05f;
-        foreach (var y in (ReadOnlySpan<float>)[0.35f, 0.85f])
+        foreach (var at in CarSkinArt.TrailPositions(size))
         {
             var position = new GameObject(TrailController.TrailPositionTag) { Tag = TrailController.TrailPositionTag, Layer = PhysicsLayer.Car };
             position.Transform.SetParent(go.Transform, false);
-            position.Transform.LocalPosition = new Vector3(0f, y, back);
+            position.Transform.LocalPosition = at;
         }
         var trail = go.AddComponent<TrailController>();
         trail.car = car;

@@ -95,9 +95,9 @@ public sealed class UIEndRace : UIDialogBase
         var layout = _groupTrophy?.GetComponent<HorizontalLayoutGroup>();
         if (r < 3)
         {
-            string suffix = r == 0 ? "st" : r == 1 ? "nd" : "rd";
             int prize = RacingProgressData.GetPrize(r);
-            if (_txtPrize != null) _txtPrize.Value = Localization.Translate("TXT_RACE_PRIZE_" + (r + 1), (r + 1) + suffix);
+            // One text per place ("the 1st place", "the 2nd place", "the 3rd place").
+            if (_txtPrize != null) _txtPrize.Value = Localization.Translate("TXT_RACE_PRIZE_" + (r + 1));
             SetActive(_txtHavePrize, true);
             SetActive(_txtHaventPrize, false);
             SetActive(_btnTaptoContinue, false);
