@@ -13,6 +13,8 @@ public static class Demos
         ["input"] = () => { InputDemo.Register(); return InputDemo.Name; },
         // Every piece of the parking lot: cars, obstacles, walkers and the surroundings.
         ["showcase"] = () => { Valet.Scenes.ShowcaseScene.Register(); return Valet.Scenes.ShowcaseScene.Name; },
+        // Every car skin and every walker skin side by side.
+        ["skins"] = () => { Valet.Scenes.SkinsScene.Register(); return Valet.Scenes.SkinsScene.Name; },
 
         // Queued popups, the toast, badges, tabs and a scrolling list.
         ["dialogs"] = () => { Valet.Scenes.DemoScenes.RegisterDialogDemo(); return Valet.Scenes.DemoScenes.DialogDemoScene; },

@@ -169,6 +169,32 @@ public sealed class RaceRuleTests : RaceTestBase
     }
 
     [Theory]
+    [InlineData(0, 250)]
+    [InlineData(1, 100)]
+    [InlineData(2, 50)]
+    [InlineData(3, 0)]
+    public void TheResultPaysThePrizeOfTheRankOnce(int rank, int prize)
+    {
+        Join();
+        At(61);
+        Record.rank = rank;
+        int coins = Profile.Coin;
+        Dialog.Hide();
+        Step(45);
+        ShowQueue();
+        Assert.True(Dialog._uiEndRace!.GameObject.ActiveSelf);
+        Assert.Equal(coins + prize, Profile.Coin);
+        Assert.Equal(RacingProgressData.RacingType.Start, Record.CheckRacingType);
+        // A kill before the race record reached disk: the same result opens again and pays nothing.
+        Record.CheckRacingType = RacingProgressData.RacingType.End;
+        Dialog.Hide();
+        Step(45);
+        Controller.AddToStack<RaceDialogManager>();
+        ShowQueue();
+        Assert.Equal(coins + prize, Profile.Coin);
+    }
+
+    [Theory]
     [InlineData(5400, "01h 30m")]
     [InlineData(3600, "01h 00m")]
     [InlineData(59, "00h 01m")]
