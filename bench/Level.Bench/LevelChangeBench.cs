@@ -55,17 +55,19 @@ internal static class LevelChangeBench
         // One change untimed, so first-use costs (code, pools) are not counted as a change's.
         Change(untimed: true);
 
+        long startResident = Resident();
         timed = true;
-        long total = 0;
+        long total = 0, mainThread = 0;
         double worstChange = 0;
         int worstLevel = 0;
         for (int i = 0; i < changes; i++)
         {
             int from = frames.Count;
             int level = UserProfileData.Ins.CurrentlevelClassic;
-            long before = GC.GetTotalAllocatedBytes(true);
+            long before = GC.GetTotalAllocatedBytes(true), beforeMain = GC.GetAllocatedBytesForCurrentThread();
             Change(untimed: false);
             total += GC.GetTotalAllocatedBytes(true) - before;
+            mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
             if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
             // Some idle play between changes, so the median is that of a level being played.
@@ -77,12 +79,15 @@ internal static class LevelChangeBench
         Console.WriteLine($"  median frame              : {median:0.00} ms");
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
-        Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB");
+        Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
+        Console.WriteLine($"  resident memory           : {startResident >> 20} MiB after the first change, {Resident() >> 20} MiB after {changes} more " +
+                          $"(managed heap {GC.GetTotalMemory(true) >> 20} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
         loop.Shutdown();
 
         void Change(bool untimed)
         {
             int level = UserProfileData.Ins.CurrentlevelClassic;
+            Declined.Clear();
             // Posted, so the win and the press run inside a frame as a player's would.
             var game = GameController.instance!;
             MainThread.Post(game.CheatWin);
@@ -94,7 +99,18 @@ internal static class LevelChangeBench
         }
     }
 
+    /// <summary>The process's resident memory after a full collection, so only what is still held counts.</summary>
+    private static long Resident()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
+    }
+
     private static bool _pressed;
+    private static readonly HashSet<UIDialogBase> Declined = new();
 
     private static void Press(Action click)
     {
@@ -112,10 +128,18 @@ internal static class LevelChangeBench
 
     private static bool ClaimWhenShown()
     {
-        // The boss offer that some wins bring up is turned down, as a player going on with the levels would.
-        if (UIDialogController.Instance?.GetDialog<Valet.Modes.BossDialog>() is { IsShowed: true } boss)
+        // The offers some wins bring up (boss, find the car, a new car skin) are turned down, as a player
+        // going on with the levels would.
+        foreach (var offer in Valet.Engine.Object.FindObjectsOfType<UIDialogBase>())
         {
-            Press(boss.OnClick_NoThanks);
+            if (!offer.IsShowed || offer is WinDialog || !Declined.Add(offer)) continue;
+            // The offer's own "no" button: the mode offers' and the new-skin card's.
+            const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            var no = offer.GetType().GetMethod("OnClick_NoThanks", any, Type.EmptyTypes)
+                     ?? offer.GetType().GetMethod("OnClickLoseSkin", any, Type.EmptyTypes);
+            if (no == null) continue;
+            // Once per showing: pressing again while it hides would start its hide over.
+            MainThread.Post(() => no.Invoke(offer, null));
             return false;
         }
         if (!GameController.WinStage) return true;

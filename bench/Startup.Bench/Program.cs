@@ -14,8 +14,10 @@ namespace Valet.Startup.Bench;
 /// Start-up of the game against a plain raylib window opened with the same flags, each in a fresh process,
 /// run in turn: the time from process start to the loading screen's first presented frame, and to the
 /// first presented frame of the gameplay scene (with the loading screen's designed waits taken off), plus
-/// the longest frame on the way. Run from the repository root under a display (xvfb-run -a works).
-/// Options: --rounds N (default 5), --window WxH.
+/// the longest frame on the way. Every start gets a fresh profile whose consent was answered; the first
+/// start (reported apart) leaves the list of code compiled at start-up, which the later starts are given,
+/// as a player's second start has it. Run from the repository root under a display (xvfb-run -a works).
+/// Options: --rounds N (default 5), --window WxH, --breakdown (where the time before the first frame went).
 /// </summary>
 public static class Program
 {
