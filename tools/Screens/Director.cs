@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -32,6 +32,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
     public void Prepare(string sequence)
     {
         if (sequence == "tutorial") return;
+        if (sequence == "shop")
+        {
+            PrepareShop();
+            return;
+        }
         if (sequence == "challenge")
         {
             PrepareChallenges();
@@ -49,6 +54,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         Until(() => SceneManager.GetActiveScene().Name == GameScenes.Game && GameController.instance != null, 60f, "the game never opened");
         if (sequence == "tutorial") Tutorial();
         else if (sequence == "boss") Boss();
+        else if (sequence == "shop") Shop();
         else if (sequence == "challenge") Challenges();
         else Losses();
     }
@@ -145,6 +151,66 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         Until(() => !ReferenceEquals(GameController.hintCarCurr, hinted), 20f, "the hint never moved on");
         HandShown(() => TutorialHand.HasHintHand ? TutorialHand.HintHand : null, "the next hint");
         Shot("hint_next");
+    }
+
+    // ---- The shop, a trail offer and its prize ----
+
+    /// <summary>A player some way in: a few cars from the gacha, boss wins that reached three trails, a place to take.</summary>
+    private static void PrepareShop()
+    {
+        var profile = UserProfileData.Ins;
+        profile.CurrentlevelClassic = 30;
+        profile.BossWins = 8;
+        // Past the challenges' first-time card too.
+        profile.IsPlayedTutorialChallenge = true;
+        profile.Save();
+        Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
+        Valet.Challenge.ChallengeSave.Ins.Save();
+        var shop = Valet.Economy.ShopSave.Ins;
+        foreach (int id in (ReadOnlySpan<int>)[2, 5, 9]) shop.UnlockCar(id, "car_gacha", false);
+        shop.UnlockCar(5, "car_gacha", true);
+        shop.UnlockTrail(1, true, "Shop");
+        shop.TrailUnlockScreen = 3;
+        shop.UnlockGranny(1, false, "Shop");
+        shop.GrannyUnlockScreen = 3;
+        shop.AddEnviToUnlockWaitlist(1);
+        shop.AddEnviToUnlockWaitlist(7);
+        shop.UnlockEnvironment(7, false, "Shop");
+        shop.Save();
+    }
+
+    private void Shop()
+    {
+        Until(Ready, 20f, "level 31 never took input");
+        Seconds(1f);
+        ClickWhenShown(() => GameUIController.Ins?._btnShop, "shop");
+        var dialog = Until(() => UIDialogController.Instance?.GetDialog<Valet.Economy.ShopDialog>() is { IsShowed: true } d ? d : null, 10f, "the shop never opened");
+        var tabs = Valet.Economy.ShopPanel.Ins!.tabGroupShop!;
+        Seconds(0.5f);
+        // A trail can be taken, so the shop opens on the trails.
+        Shot("shop_trail");
+        foreach (var (tab, name) in new[] { (tabs._tabCar, "shop_car"), (tabs._tabGranny, "shop_granny"), (tabs._tabEnvironment, "shop_environment") })
+        {
+            ClickWhenShown(() => tab!.button, name);
+            Seconds(0.4f);
+            Shot(name);
+        }
+        ClickWhenShown(() => dialog._btnBack, "back");
+        Until(() => !dialog.IsShowed, 10f, "the shop never closed");
+        Seconds(0.5f);
+
+        Valet.Economy.UnlockNewSkinDialog.Queue(Valet.Economy.ShopItemType.Trail, 2);
+        UIDialogController.Instance!.ShowDialogsInStack();
+        var offer = Until(() => UIDialogController.Instance?.GetDialog<Valet.Economy.UnlockNewSkinDialog>() is { IsShowed: true } o ? o : null, 10f, "the offer never showed");
+        Seconds(0.5f);
+        Shot("unlock_offer");
+        ClickWhenShown(() => offer._btnGetSkin, "get");
+        var ad = Until(() => Object.FindObjectOfType<AdsDummyController>() is { IsShowingRewarded: true } a ? a : null, 10f, "the offer's ad never showed");
+        Until(() => ad.CountdownLeft <= 0f, 30f, "the ad's countdown never ended");
+        ClickWhenShown(() => ad.GetRewardButton, "get reward");
+        Until(() => UIDialogController.Instance?.GetDialog<Valet.Economy.ComplimentGetNewSkinDialog>() is { IsShowed: true }, 20f, "the prize never showed");
+        Seconds(0.6f);
+        Shot("prize_dialog");
     }
 
     // ---- The boss offer and a boss level ----

@@ -71,7 +71,7 @@ public static class ShopTemplates
         shopPanel.carItemTemplate = BuildCarCell;
 
         UiKit.Label(content[1], "Hint", Localization.Translate("TXT_SHOP_TRAIL_HINT"), 38f, UiArt.SoftInk, new Vector2(0f, 620f), new Vector2(820f, 60f));
-        shopPanel._contentItemsTrail = Grid(content[1], "Trails", new Vector2(0f, 120f), 4);
+        shopPanel._contentItemsTrail = Grid(content[1], "Trails", new Vector2(0f, 120f), 3);
         shopPanel.trailItemTemplate = p => BuildReachableCell<ShopItemTrail>(p, true);
 
         UiKit.Label(content[2], "Hint", Localization.Translate("TXT_SHOP_GRANNY_HINT"), 38f, UiArt.SoftInk, new Vector2(0f, 620f), new Vector2(820f, 60f));
@@ -182,9 +182,11 @@ public static class ShopTemplates
     private static GameObject SelectedLayout(RectTransform cell)
     {
         var layout = UiKit.Fill("Selected", cell);
+        // Under the icon: a green rim and a light green face mark the skin in use.
+        layout.SetSiblingIndex(2);
         var ring = UiKit.Rect("Ring", layout, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(12f, 12f));
         UiKit.Rounded(ring, UiArt.Green, 46f).RaycastTarget = false;
-        ring.SetAsFirstSibling();
+        UiKit.Rounded(UiKit.Fill("Face", layout, 6f), new Color(0.86f, 0.97f, 0.86f, 1f), 38f);
         var tag = UiKit.Rect("Tag", layout, new Vector2(0f, -92f), new Vector2(170f, 56f));
         UiKit.Rounded(tag, UiArt.Green, 28f);
         UiKit.Label(tag, "Text", Localization.Translate("TXT_SHOP_SELECTED"), 34f, UiArt.White, new Vector2(0f, 1f), new Vector2(160f, 50f)).BestFit = true;
