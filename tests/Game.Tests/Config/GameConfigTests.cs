@@ -102,13 +102,18 @@ public class GameConfigTests : RemoteConfigTestBase
         Assert.True(GameConfig.IsShowFindCarMode(24));
     }
 
-    [Fact]
-    public void AnInvalidFindCarRuleUsesTheTablesRule()
+    [Theory]
+    // Not valid (a first level or rate that is not positive): the table's rule {14, 10} holds instead.
+    [InlineData(0, 3, 3, false)]
+    [InlineData(0, 3, 14, true)]
+    [InlineData(12, 0, 12, false)]
+    [InlineData(12, -1, 13, false)]
+    [InlineData(12, -1, 24, true)]
+    public void AnInvalidFindCarRuleUsesTheTablesRule(int first, int rate, int level, bool expected)
     {
-        Ready("{\"FindLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":0,\"RepeatRate\":3}}");
+        Ready("{\"FindLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":" + first + ",\"RepeatRate\":" + rate + "}}");
         Assert.False(GameConfig.IsFindCarConflictBossLevel());
-        Assert.True(GameConfig.IsShowFindCarMode(14));
-        Assert.False(GameConfig.IsShowFindCarMode(3));
+        Assert.Equal(expected, GameConfig.IsShowFindCarMode(level));
     }
 
     [Theory]

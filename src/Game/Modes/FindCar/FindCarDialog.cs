@@ -75,6 +75,7 @@ public sealed class FindCarDialog : UIDialogBase
         FirebaseAnalyticsController.SendCustom("FindShow", "");
         GameControllerFindCar.IsUsingLevelTest = false;
 
+        SetButtons(false);
         seqShow?.Kill();
         var group = canvasGroup;
         seqShow = TweenManager.Sequence()
