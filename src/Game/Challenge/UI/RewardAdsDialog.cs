@@ -85,24 +85,7 @@ public sealed class RewardAdsDialog : UIDialogBase
     {
         if (IsShowed) return;
         seqShow?.Kill();
-        var seq = TweenManager.Sequence().SetTarget(this);
-        var dark = darkPanel;
-        if (dark != null)
-        {
-            dark.Color = dark.Color with { A = 0f };
-            seq.Append(TweenManager.Fade(() => dark.Color, c => dark.Color = c, 0.96f, 0.25f));
-        }
-        if (rewardAdsPanel != null)
-        {
-            rewardAdsPanel.LocalScale = Vector3.Zero;
-            seq.Join(rewardAdsPanel.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        }
-        if (cancelButton != null)
-        {
-            cancelButton.Transform.LocalScale = Vector3.Zero;
-            seq.Append(cancelButton.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        }
-        seqShow = seq;
+        seqShow = CardDialogSequence.Show(this, darkPanel, rewardAdsPanel, cancelButton?.Transform);
         UIDialogController.Instance?.FadeGameplayUI(0f, 0.25f);
         base.Show();
     }
@@ -111,12 +94,7 @@ public sealed class RewardAdsDialog : UIDialogBase
     {
         if (!IsShowed) return;
         seqHide?.Kill();
-        var seq = TweenManager.Sequence().SetTarget(this);
-        if (rewardAdsPanel != null) seq.Append(rewardAdsPanel.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
-        if (cancelButton != null) seq.Join(cancelButton.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack));
-        var dark = darkPanel;
-        if (dark != null) seq.Append(TweenManager.Fade(() => dark.Color, c => dark.Color = c, 0f, 0.25f));
-        seqHide = seq;
+        seqHide = CardDialogSequence.Hide(this, darkPanel, rewardAdsPanel, cancelButton?.Transform, 0.25f);
         base.Hide();
     }
 

@@ -84,24 +84,7 @@ public sealed class RateDialog : UIDialogBase
     {
         if (IsShowed) return;
         seqShow?.Kill();
-        var seq = TweenManager.Sequence().SetTarget(this);
-        var dark = darkPanel;
-        if (dark != null)
-        {
-            dark.Color = dark.Color with { A = 0f };
-            seq.Append(TweenManager.Fade(() => dark.Color, c => dark.Color = c, 0.96f, 0.25f));
-        }
-        if (ratePanel != null)
-        {
-            ratePanel.LocalScale = Vector3.Zero;
-            seq.Join(ratePanel.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        }
-        if (laterButton != null)
-        {
-            laterButton.Transform.LocalScale = Vector3.Zero;
-            seq.Append(laterButton.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        }
-        seqShow = seq;
+        seqShow = CardDialogSequence.Show(this, darkPanel, ratePanel, laterButton?.Transform);
         UIDialogController.Instance?.FadeGameplayUI(0f, 0.25f);
         base.Show();
     }
@@ -110,12 +93,7 @@ public sealed class RateDialog : UIDialogBase
     {
         if (!IsShowed) return;
         seqHide?.Kill();
-        var seq = TweenManager.Sequence().SetTarget(this);
-        if (ratePanel != null) seq.Append(ratePanel.TweenScale(0f, 0.5f).SetEase(Ease.InBack));
-        if (laterButton != null) seq.Join(laterButton.Transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack));
-        var dark = darkPanel;
-        if (dark != null) seq.Append(TweenManager.Fade(() => dark.Color, c => dark.Color = c, 0f, 0.25f));
-        seqHide = seq;
+        seqHide = CardDialogSequence.Hide(this, darkPanel, ratePanel, laterButton?.Transform, 0.4f);
         base.Hide();
     }
 
