@@ -118,35 +118,7 @@ internal sealed unsafe class RaylibEffectRenderer : IDisposable
         return texture;
     }
 
-    private Texture2D Texture(string path)
-    {
-        if (_textures.TryGetValue(path, out var texture)) return texture;
-        texture = _dot;
-        try
-        {
-            string full = Path.Combine(Application.AssetsPath, path);
-            if (File.Exists(full))
-            {
-                var loaded = RL.LoadTexture(full);
-                if (loaded.Id != 0)
-                {
-                    RL.GenTextureMipmaps(ref loaded);
-                    RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                    texture = loaded;
-                }
-            }
-            else
-            {
-                Debug.LogWarning($"Particle texture not found: {path}");
-            }
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        _textures[path] = texture;
-        return texture;
-    }
+    private Texture2D Texture(string path) => RaylibTextureFile.Get(_textures, path, _dot, "Particle texture");
 
     public void Dispose()
     {

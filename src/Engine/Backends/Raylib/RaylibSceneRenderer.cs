@@ -360,35 +360,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return true;
     }
 
-    private Texture2D Texture(string path)
-    {
-        if (_textures.TryGetValue(path, out var texture)) return texture;
-        texture = _white;
-        try
-        {
-            string full = Path.Combine(Application.AssetsPath, path);
-            if (File.Exists(full))
-            {
-                var loaded = RL.LoadTexture(full);
-                if (loaded.Id != 0)
-                {
-                    RL.GenTextureMipmaps(ref loaded);
-                    RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                    texture = loaded;
-                }
-            }
-            else
-            {
-                Debug.LogWarning($"Texture not found: {path}");
-            }
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        _textures[path] = texture;
-        return texture;
-    }
+    private Texture2D Texture(string path) => RaylibTextureFile.Get(_textures, path, _white, "Texture");
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
