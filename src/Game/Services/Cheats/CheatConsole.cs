@@ -139,7 +139,7 @@ public static class CheatConsole
         }
         foreach (var (name, maxArgs, args) in CheatGame.Names)
             if (!found.Any(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)))
-                found.Add(new ConsoleCommand(name, "", 0, maxArgs, args, null));
+                found.Add(new ConsoleCommand(name, CheatGame.HelpOf(name), 0, maxArgs, args, null));
 
         var order = CheatGame.Names.Select(n => n.Name).ToList();
         return found

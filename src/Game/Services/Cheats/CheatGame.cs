@@ -28,6 +28,11 @@ public static partial class CheatGame
         ("CheatEndRace", 0, ""), ("Move", 1, "<moves>"), ("ExportLevel", 1, ""),
     ];
 
+    public const string GachaHelp = "Test Gacha reward";
+
+    /// <summary>The help line of a developer command: its name, but for the gacha test.</summary>
+    public static string HelpOf(string name) => name == "Gacha" ? GachaHelp : name;
+
     /// <summary>Highest engine time scale the console sets.</summary>
     public const float MaxTimeScale = 20f;
 
@@ -306,5 +311,5 @@ public static partial class CheatGame
 
     /// <summary>The level controller of the gameplay scene; commands that start a level need it.</summary>
     private static GameController RequireLevelScene() =>
-        GameController.instance ?? throw new InvalidOperationException("the gameplay scene is not running");
+        GameController.instance.IsNull() ? throw new InvalidOperationException("the gameplay scene is not running") : GameController.instance!;
 }

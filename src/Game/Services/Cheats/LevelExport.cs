@@ -35,6 +35,7 @@ public static class LevelExport
 
     private static Thread? _worker;
     private static volatile int _done;
+    private static volatile bool _cancel;
     private static int _total;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FolderName, FileName);
@@ -56,6 +57,7 @@ public static class LevelExport
         var job = Snapshot(classicLevels);
         string path = FilePath;
         _done = 0;
+        _cancel = false;
         _total = job.Count;
         var worker = new Thread(() => Run(job, path, print)) { IsBackground = true, Name = "LevelExport" };
         _worker = worker;
@@ -66,6 +68,17 @@ public static class LevelExport
 
     /// <summary>Blocks until the running export has ended (tests; the game never waits).</summary>
     internal static void Join() => _worker?.Join();
+
+    /// <summary>Stops the running export before its next row; nothing is written (tests).</summary>
+    internal static void Cancel()
+    {
+        _cancel = true;
+        StartGate?.Set();
+        _worker?.Join();
+    }
+
+    /// <summary>When set, the worker waits for it before its first row (tests hold an export open with it).</summary>
+    internal static ManualResetEventSlim? StartGate { get; set; }
 
     // ---- The snapshot (main thread) ----
 
@@ -171,6 +184,7 @@ public static class LevelExport
         string message;
         try
         {
+            StartGate?.Wait();
             SharedRandom.UseOwnStream(true);
             PGameLogic.SetThreadServices(job.Services);
             var logic = new PGameLogic(job.Database, job.Configurations);
@@ -179,6 +193,7 @@ public static class LevelExport
             int classicSeen = 0;
             for (int k = 0; k < job.Items.Count; k++)
             {
+                if (_cancel) throw new OperationCanceledException("cancelled");
                 var item = job.Items[k];
                 bool classic = item.Mode.StartsWith("Classic-", StringComparison.Ordinal);
                 // One line break between rows, none after the last.
