@@ -21,7 +21,7 @@ public sealed class CountDownBus : Component
     public const float Seconds = 10f;
     public const float GREEN_PERCENT = 2f / 3f;
     public const float YELLOW_PERCENT = 1f / 3f;
-    public const float HeightAboveBus = 2.6f;
+    public const float HeightAboveBus = 3.3f;
 
     public enum ProgressColor
     {

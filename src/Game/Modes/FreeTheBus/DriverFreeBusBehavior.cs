@@ -18,7 +18,7 @@ public sealed class DriverFreeBusBehavior : Component
     public Transform? _driverChar;
     public float _driverHeightToShow = 3f;
     public float _driverHeightToHide;
-    public float _indexToOpenCarLid = 250f;
+    public float _indexToOpenCarLid = 110f;
     public DriverAnimator? _animatorDriver;
     public PopupDriverFreeBus? _uiPopupDriver;
     public ParticleSystem? _particleEffectCloseLid;

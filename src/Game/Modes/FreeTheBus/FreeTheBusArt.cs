@@ -39,8 +39,8 @@ public static class FreeTheBusArt
     private const float RoofTop = 1.45f;
     private const float HatchZ = 0.85f;
     private const float HatchSize = 0.9f;
-    public const float DriverShowHeight = RoofTop + 0.12f;
-    public const float DriverHideHeight = RoofTop - 0.75f;
+    public const float DriverShowHeight = RoofTop + 0.3f;
+    public const float DriverHideHeight = RoofTop - 0.9f;
 
     private static Canvas? _overlay;
 
@@ -56,10 +56,11 @@ public static class FreeTheBusArt
         car.paintRenderers.Clear();
         AddBusTrim(model);
 
-        // The lid turns about its front edge; its panel lies behind the hinge when closed (x = 180).
-        var hinge = ArtKit.Node(LidName, model, new Vector3(0f, RoofTop + 0.02f, HatchZ + HatchSize / 2f));
+        // The lid turns about the hatch's back edge; closed (x = 180) its panel lies over the hatch,
+        // open it stands up behind the driver.
+        var hinge = ArtKit.Node(LidName, model, new Vector3(0f, RoofTop + 0.02f, HatchZ - HatchSize / 2f));
         ArtKit.Part("Panel", hinge.Transform, ArtKit.Mesh("bus.lid", () => MeshBuilder.RoundedBox(new Vector3(HatchSize, 0.06f, HatchSize), 0.03f, 2)),
-            ArtKit.Paint(BusYellow), new Vector3(0f, 0f, HatchSize / 2f));
+            ArtKit.Paint(BusYellow), new Vector3(0f, 0f, -HatchSize / 2f));
         hinge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
 
         var (driver, mouth, animator) = BuildDriver(model);
@@ -103,8 +104,13 @@ public static class FreeTheBusArt
     {
         var driver = ArtKit.Node(DriverName, model, new Vector3(0f, DriverHideHeight, HatchZ));
         var torso = ArtKit.Node("Torso", driver.Transform);
-        ArtKit.Part("Body", torso.Transform, ArtKit.Mesh("bus.driver.body", () => MeshBuilder.Capsule(0.26f, 0.9f, 8, 16)), ArtKit.Paint(Shirt), new Vector3(0f, -0.2f, 0f));
-        var head = ArtKit.Part("Head", torso.Transform, ArtKit.Mesh("bus.driver.head", () => MeshBuilder.Sphere(0.27f, 10, 18)), ArtKit.Paint(Skin), new Vector3(0f, 0.5f, 0f));
+        // A toy driver: big head, short body, so his face reads from the play camera.
+        var figure = ArtKit.Node("Figure", torso.Transform);
+        figure.Transform.LocalScale = new Vector3(1.35f);
+        ArtKit.Part("Body", figure.Transform, ArtKit.Mesh("bus.driver.body", () => MeshBuilder.Capsule(0.26f, 0.9f, 8, 16)), ArtKit.Paint(Shirt), new Vector3(0f, -0.2f, 0f));
+        // The head looks up at the player a little.
+        var head = ArtKit.Part("Head", figure.Transform, ArtKit.Mesh("bus.driver.head", () => MeshBuilder.Sphere(0.27f, 10, 18)), ArtKit.Paint(Skin), new Vector3(0f, 0.5f, 0f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
         ArtKit.Part("Cap", head.Transform, ArtKit.Mesh("bus.driver.cap", () =>
         {
             var m = new MeshMerge();
@@ -125,9 +131,9 @@ public static class FreeTheBusArt
         mouth.Attach(mouthRenderer);
 
         var arm = ArtKit.Mesh("bus.driver.arm", () => MeshBuilder.Capsule(0.08f, 0.5f, 6, 10));
-        var left = ArtKit.Node("ArmL", torso.Transform, new Vector3(-0.27f, 0.12f, 0f));
+        var left = ArtKit.Node("ArmL", figure.Transform, new Vector3(-0.27f, 0.12f, 0f));
         ArtKit.Part("Sleeve", left.Transform, arm, ArtKit.Paint(Shirt), new Vector3(0f, -0.22f, 0f));
-        var right = ArtKit.Node("ArmR", torso.Transform, new Vector3(0.27f, 0.12f, 0f));
+        var right = ArtKit.Node("ArmR", figure.Transform, new Vector3(0.27f, 0.12f, 0f));
         ArtKit.Part("Sleeve", right.Transform, arm, ArtKit.Paint(Shirt), new Vector3(0f, -0.22f, 0f));
 
         var animator = driver.AddComponent<DriverAnimator>();
@@ -193,7 +199,7 @@ public static class FreeTheBusArt
         text.MinFontSize = 26f;
         text.MaxFontSize = 46f;
 
-        var anchor = ArtKit.Node("BubbleAnchor", driver, new Vector3(0f, 1.5f, 0f));
+        var anchor = ArtKit.Node("BubbleAnchor", driver, new Vector3(0f, 1.6f, 0f));
         var popup = bus.AddComponent<PopupDriverFreeBus>();
         popup._canvasGroup = group;
         popup._popupTrans = root;

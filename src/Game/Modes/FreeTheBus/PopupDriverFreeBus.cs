@@ -24,6 +24,9 @@ public sealed class PopupDriverFreeBus : Component
     /// <summary>The bubble's point in the world (above the driver's head).</summary>
     public Transform? anchor;
 
+    /// <summary>Canvas units the bubble stands above its anchor's screen point (clear of the bus's countdown bar).</summary>
+    public float screenLift = 175f;
+
     public float Alpha => _canvasGroup?.Alpha ?? 0f;
 
     public float Scale => _popupTrans?.LocalScale.X ?? 0f;
@@ -139,6 +142,7 @@ public sealed class PopupDriverFreeBus : Component
         var camera = CameraController.MainCamera;
         if (camera == null || _popupTrans == null || anchor == null) return;
         var screen = camera.WorldToScreenPoint(anchor.Position);
-        _popupTrans.Position = new Vector3(screen.X, Screen.Height - screen.Y, 0f);
+        float unit = _popupTrans.Parent?.LossyScale.Y ?? 1f;
+        _popupTrans.Position = new Vector3(screen.X, Screen.Height - screen.Y + screenLift * unit, 0f);
     }
 }
