@@ -25,6 +25,9 @@ public sealed class UnBoxPanelController : Component
     public Button? _btnTapToCollect;
     public CanvasGroup? _canvasGrCongratulationNewEnv;
 
+    /// <summary>The heading shown once the box has burst open.</summary>
+    public GameObject? _title;
+
     /// <summary>Up to three reward slots: child 0 the image, child 1 the amount.</summary>
     public List<RectTransform> _listSlotReward = new();
 
@@ -115,6 +118,7 @@ public sealed class UnBoxPanelController : Component
         if (_btnTapToCollect != null) _btnTapToCollect.GameObject.SetActive(false);
         if (_canvasGroupTapToCollect != null) _canvasGroupTapToCollect.Alpha = 0f;
         if (_rays != null) _rays.GameObject.SetActive(false);
+        _title?.SetActive(false);
         GameObject.SetActive(true);
         if (_imageBox != null)
         {
@@ -197,6 +201,12 @@ public sealed class UnBoxPanelController : Component
     private void ShowSlots()
     {
         _particlePalperFlowerGun?.GameObject.SetActive(true);
+        if (_title != null)
+        {
+            _title.SetActive(true);
+            _title.Transform.LocalScale = Vector3.Zero;
+            _title.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetTarget(this);
+        }
         if (_rays != null)
         {
             _rays.GameObject.SetActive(true);
