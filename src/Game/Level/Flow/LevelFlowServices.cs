@@ -84,7 +84,7 @@ public static class LevelFlowServices
 
     // ---- Economy and city ----
 
-    public static Action CheckReceiveRewardToday = Unbuilt.Action;
+    public static Action CheckReceiveRewardToday = Valet.Economy.DailyRewardController.CheckReceiveRewardToday;
 
     public static Func<bool> CanUnlockAnyHouseOrDecor = Unbuilt.False;
 
