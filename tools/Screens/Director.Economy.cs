@@ -71,8 +71,10 @@ internal sealed partial class Director
         Seconds(1f);
         Shot("daily_reward");
         ClickWhenShown(() => dialog._btnClaim, "claim");
-        Seconds(0.5f);
+        Seconds(0.2f);
         Shot("daily_claim");
+        Seconds(0.3f);
+        Shot("daily_claim2");
         Until(() => !dialog.IsShowed, 10f, "the daily reward never closed");
         Seconds(0.8f);
         Shot("daily_after");

@@ -155,7 +155,8 @@ public sealed class DailyRewardDialog : UIDialogBase
             return;
         }
         var canvas = UIDialogController.Instance?.GetComponent<Canvas>();
-        CurrencyCloudController.SpawnCurrencyWithUIComponent(item, from, count, null, canvas, target.RectTransform, onFirstArrival);
+        // Under the dialog's root, drawn over the calendar.
+        CurrencyCloudController.SpawnCurrencyWithUIComponent(item, from, count, null, canvas, target.RectTransform, onFirstArrival, Transform);
     }
 
     /// <summary>One car per Gift day, unlocked now (the last one selected, as every car reward selects).</summary>

@@ -151,7 +151,18 @@ public sealed class GachaDialog : UIDialogBase
         Grey(_btnWatchAdsToGacha, !available || Gachapon.IsSpinningGacha);
     }
 
-    private static void Grey(Button? button, bool grey) => button?.GetComponent<MultiImageTargetGraphicsGrayscale>()?.Grayscale(grey);
+    private readonly HashSet<Button> _greyed = new();
+
+    /// <summary>Whether the button is drawn greyed now.</summary>
+    public bool IsGreyed(Button? button) => button != null && _greyed.Contains(button);
+
+    private void Grey(Button? button, bool grey)
+    {
+        if (button == null) return;
+        if (grey) _greyed.Add(button);
+        else _greyed.Remove(button);
+        button.GetComponent<MultiImageTargetGraphicsGrayscale>()?.Grayscale(grey);
+    }
 
     public void FadeOutContent(float duration) => FadeContent(0f, duration);
 

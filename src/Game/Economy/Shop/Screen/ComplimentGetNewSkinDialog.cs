@@ -153,8 +153,11 @@ public sealed class ComplimentGetNewSkinDialog : UIDialogBase
             Arrived();
             return;
         }
-        var canvas = UIDialogController.Instance?.GetComponent<Canvas>();
-        CurrencyCloudController.SpawnCurrencyWithUIComponent(CurrencyCloudController.Item.Coin, from, 15, null, canvas, to, Arrived);
+        var controller = UIDialogController.Instance;
+        var canvas = controller?.GetComponent<Canvas>();
+        // Over every dialog: the icons leave this one as it fades and land on the gacha header under it.
+        var over = controller?._dialogContainer ?? controller?.Transform;
+        CurrencyCloudController.SpawnCurrencyWithUIComponent(CurrencyCloudController.Item.Coin, from, 15, null, canvas, to, Arrived, over);
     }
 
     protected override void OnHideAction()
