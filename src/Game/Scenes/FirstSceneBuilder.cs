@@ -39,6 +39,7 @@ public static class FirstSceneBuilder
         Valet.Economy.ShopTemplates.Register();
         Valet.Economy.GachaTemplates.Register();
         Valet.Economy.DailyRewardTemplates.Register();
+        Valet.Economy.TasksDialogTemplate.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();

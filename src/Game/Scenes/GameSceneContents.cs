@@ -61,6 +61,9 @@ public static class GameSceneContents
         // The login calendar's rules.
         new GameObject("DailyRewardController").AddComponent<Valet.Economy.DailyRewardController>();
 
+        // The developer console exists only with the developer switch.
+        DevConsoleView.Build();
+
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();
         controller.sceneGame = sceneGame;
