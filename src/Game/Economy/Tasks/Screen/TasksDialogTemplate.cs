@@ -70,7 +70,7 @@ public static class TasksDialogTemplate
         loading.GameObject.SetActive(false);
 
         Button? cheat = null;
-        if (TasksDialog.DeveloperSwitch())
+        if (Valet.Services.DevSwitch.Enabled)
         {
             cheat = UiKit.BigButton(panel, "CheatRefresh", "Refresh all", UiArt.Orange, new Vector2(-330f, -800f), new Vector2(260f, 90f));
         }
