@@ -40,6 +40,7 @@ public static class FirstSceneBuilder
         Valet.Economy.TasksDialogTemplate.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FTECDialog.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         RaceScreens.RegisterTemplates();
         UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);
