@@ -33,6 +33,12 @@ public sealed class TasksDialog : UIDialogBase
     public static Action<string, Action<bool>> ShowRewardedAd = (placement, done) =>
         AdsManager.ShowRewardBasedVideo(earned => done(earned), placement, true, "None");
 
+    /// <summary>
+    /// The developer switch: when it answers true as the screen is built, the screen gets its refresh-all
+    /// button. It reads the game's <c>--dev</c> switch; a normal start builds none.
+    /// </summary>
+    public static Func<bool> DeveloperSwitch = () => DevSwitch.Enabled;
+
     public static bool IsWaitingToWatchRewardAds;
 
     public Button? _btnBack;

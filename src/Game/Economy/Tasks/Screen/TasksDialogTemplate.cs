@@ -70,7 +70,7 @@ public static class TasksDialogTemplate
         loading.GameObject.SetActive(false);
 
         Button? cheat = null;
-        if (Valet.Services.DevSwitch.Enabled)
+        if (TasksDialog.DeveloperSwitch())
         {
             cheat = UiKit.BigButton(panel, "CheatRefresh", "Refresh all", UiArt.Orange, new Vector2(-330f, -800f), new Vector2(260f, 90f));
         }
@@ -452,6 +452,7 @@ public static class TasksDialogTemplate
         panel._canvasGroupTapToCollect = collectGroup;
         panel._btnTapToCollect = collect;
         panel._canvasGrCongratulationNewEnv = congratulationGroup;
+        panel._title = title.GameObject;
         panel._listSlotReward = slots;
         panel._transTargetForOneReward = one;
         panel._listTransTargetForTowReward = two;
