@@ -120,6 +120,20 @@ public sealed class FreeTheBusPlayTests : PlayTestBase
         Assert.Equal(0f, Game.TimeLeft);
         Assert.Equal(0f, clock._imgProgress!.FillAmount);
         Assert.Equal((255, 41, 38, 255), CountDownBus.CurrentColor32);
+
+        // Giving up replays the level: the driver is up again and the clock waits, full, for the first move.
+        LevelController.ReplayLevel();
+        Assert.True(StepFrames(() => !LevelController.isReplaying && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count == 4, 900),
+            "the replay never laid the level out again");
+        clock = Bus.GetComponent<CountDownBus>()!;
+        Assert.False(clock.IsCounting);
+        Assert.False(clock.HasStarted);
+        Assert.Equal(1f, clock._imgProgress!.FillAmount);
+        Assert.Equal(eFreebusBehaviorStauts.driverAppear, Bus.GetComponent<DriverFreeBusBehavior>()!.DriverStauts);
+        Step(30);
+        Drag(Blocker, Right);
+        Assert.True(clock.IsCounting);
+        Assert.True(Game.TimeLeft > 9.5f);
     }
 
     [Fact]
