@@ -13,7 +13,7 @@ public static class FreeTheBusCheat
     /// Plays free-the-bus level n (1-based) of the list, or the current one; a counter already past the
     /// list starts it again from the first level, as the list holds no more.
     /// </summary>
-    [ConsoleCommand("Play a free-the-bus level", Args = "[level]")]
+    [ConsoleCommand(Args = "[level]")]
     public static void FreeTheBusMode(ConsoleArgs args)
     {
         int count = GameController.freeTheBusDatabase.LevelsCount;
