@@ -423,6 +423,8 @@ public sealed class TasksDialog : UIDialogBase
         _dailyBoxGroup?.SetActive(daily);
         _dailyStar?.GameObject.SetActive(daily);
         _weeklyStar?.GameObject.SetActive(!daily);
+        _txtDailyStars?.GameObject.SetActive(daily);
+        _txtWeeklyStars?.GameObject.SetActive(!daily);
         if (daily)
         {
             _boxProgressPanel?.SetActive(true);
