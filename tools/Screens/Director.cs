@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -52,6 +52,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareFindCar();
             return;
         }
+        if (sequence == "race")
+        {
+            PrepareRace();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -69,6 +74,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "gacha") Gacha();
         else if (sequence == "daily") Daily();
         else if (sequence == "findcar") FindCar();
+        else if (sequence == "race") Race();
         else Losses();
     }
 
