@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -57,6 +57,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareRace();
             return;
         }
+        if (sequence == "japanese")
+        {
+            PrepareJapanese();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -75,6 +80,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "daily") Daily();
         else if (sequence == "findcar") FindCar();
         else if (sequence == "race") Race();
+        else if (sequence == "japanese") Japanese();
         else Losses();
     }
 

@@ -69,6 +69,35 @@ public class HudTests : HudTestBase
     }
 
     [Fact]
+    public void ALanguageChangeRewritesTheLevelAndMovesOnShow()
+    {
+        HudServices.SetGameMode(EGameMode.Classic);
+        Hud.SetupGameMode(EGameMode.Classic);
+        Hud.SetupClassicGroup(15, 12);
+        Assert.Equal("Level 16", Hud.TxtLevel!.Value);
+        Assert.True(Localization.TrySetCurrentLanguage("Japanese"));
+        try
+        {
+            Hud.OnChangeLanguage();
+            Assert.Equal("レベル16", Hud.TxtLevel!.Value);
+            Assert.Equal("12手", Hud.classicMovesText!.Value);
+            var panel = Hud.FindCarUI!;
+            HudServices.SetGameMode(EGameMode.FindCar);
+            panel.Setup(0, -1f, 9);
+            Assert.Equal("さがすレベル1", panel.txtLevel!.Value);
+            Assert.Equal("9手", panel.txtMoveLeft!.Value);
+        }
+        finally
+        {
+            Localization.TrySetCurrentLanguage("English");
+            HudServices.SetGameMode(EGameMode.Classic);
+        }
+        Hud.OnChangeLanguage();
+        Assert.Equal("Level 16", Hud.TxtLevel!.Value);
+        Assert.Equal("12 Moves", Hud.classicMovesText!.Value);
+    }
+
+    [Fact]
     public void ALongLevelNumberStaysOnOneLineInsideItsPill()
     {
         HudServices.SetGameMode(EGameMode.Classic);
