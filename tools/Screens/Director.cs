@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -62,6 +62,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareJapanese();
             return;
         }
+        if (sequence == "places")
+        {
+            PreparePlaces();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -81,6 +86,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "findcar") FindCar();
         else if (sequence == "race") Race();
         else if (sequence == "japanese") Japanese();
+        else if (sequence == "places") Places();
         else Losses();
     }
 

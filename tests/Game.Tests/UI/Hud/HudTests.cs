@@ -459,6 +459,23 @@ public class HudTests : HudTestBase
     }
 
     [Fact]
+    public void TheDialogCanvasFollowsTheWindowWhenItChangesShape()
+    {
+        var backend = (HeadlessBackend)Loop.Backend;
+        backend.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        var scaler = UIDialogController.CreateDialogCanvas(null).GetComponent<CanvasScaler>()!;
+        Step();
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+        backend.ScreenSize = new System.Numerics.Vector2(800f, 600f);
+        Step(2);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+        Assert.True(1920f * scaler.ScaleFactor <= 600.01f);
+        backend.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        Step(2);
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+    }
+
+    [Fact]
     public void ASecondHudRemovesItself()
     {
         var second = HudBuilder.Build();
