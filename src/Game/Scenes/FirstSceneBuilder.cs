@@ -37,6 +37,7 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
+        Valet.Economy.TasksDialogTemplate.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();

@@ -199,6 +199,7 @@ public partial class GameUIController : UICanvasAbstract
         _btnPause?.OnClick.AddListener(PauseButton);
         _btnGacha?.OnClick.AddListener(GachaButton);
         _freeTheBusUi?.btnExit?.OnClick.AddListener(OnClick_BtnExitFreeTheBus);
+        BindCheat();
 
         SetActive(_btnHint, false);
         SetActive(skipButton, false);

@@ -71,6 +71,9 @@ public static class HudBuilder
         // The challenge tutorial's veil and hand over the classic screen, around the challenge button.
         Valet.Challenge.TutorialDialogChallenge.Build(hud, hud._btnChallenge!);
 
+        // Only with the developer switch.
+        CheatPanelBuilder.Build(hud, safe);
+
         hud.Bind();
         return hud;
     }
