@@ -2,6 +2,7 @@ using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
+using Valet.Engine.UI;
 using Valet.Game.Tests.UI;
 using Valet.Services;
 using Valet.UI;
@@ -344,5 +345,65 @@ public sealed class TasksScreenTests : DialogTestBase
         Assert.Equal(-1, grant.CarId);
         Assert.InRange(grant.Coins, 40, 79);
         Assert.Equal(coins + grant.Coins, UserProfileData.Ins.Coin);
+    }
+
+    [Fact]
+    public void TheChestPanelOpensThreeChestsWithItsKeysThenOffersTheRefillAndCreditsNothing()
+    {
+        var panel = ChestRewardPanel.OpenOnDialogCanvas()!;
+        Step();
+        int coins = UserProfileData.Ins.Coin;
+        var chests = panel._listRewardedChests;
+        Assert.Equal(9, chests.Count);
+        Assert.Single(chests, c => !c._isCoinReward);
+        Assert.All(chests.Where(c => c._isCoinReward), c => Assert.InRange(c._coinValue, 50, 149));
+        Assert.All(chests, c => Assert.True(c.IsShaking));
+
+        for (int i = 0; i < 3; i++) chests[i]._button!.OnClick.Invoke();
+        Assert.Equal(3, panel.chestOpened);
+        Assert.Equal(0, panel.keys);
+        Assert.True(chests[0].IsOpened && !chests[0].IsShaking);
+        Assert.True(panel._adsToGetKeysPlaceholder!.ActiveSelf);
+        Assert.False(panel._keysPlaceholder!.ActiveSelf);
+
+        chests[3]._button!.OnClick.Invoke(); // no key left: the toast, nothing opens
+        Assert.False(chests[3].IsOpened);
+        Assert.True(panel._toast!.GameObject.ActiveSelf);
+
+        panel._btnAdsReward!.OnClick.Invoke();
+        Assert.Equal(3, panel.keys);
+        Assert.True(panel._keysPlaceholder.ActiveSelf);
+        chests[3]._button!.OnClick.Invoke();
+        Assert.True(chests[3].IsOpened);
+        Assert.Equal(coins, UserProfileData.Ins.Coin);
+
+        panel._btnCancel!.OnClick.Invoke();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(0, panel.chestOpened);
+        Assert.All(chests, c => Assert.False(c.IsOpened));
+    }
+
+    [Fact]
+    public void TheRefreshAllButtonExistsOnlyWithTheDeveloperSwitch()
+    {
+        var normal = Open();
+        Assert.Null(normal._btnCheatRefresh);
+        Assert.Null(normal.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == "CheatRefresh"));
+
+        DevSwitch.Enabled = true;
+        try
+        {
+            var dev = TasksDialogTemplate.Build(UIDialogController.Instance!.Transform);
+            Assert.NotNull(dev._btnCheatRefresh);
+            var before = Save.ListDailyTaskItem.Select(t => t._taskID).ToList();
+            Save.CurrentDailyBoxStarPoint = 60;
+            dev._btnCheatRefresh!.OnClick.Invoke();
+            Assert.Equal(0, Save.CurrentDailyBoxStarPoint);
+            Assert.Equal(5, dev.Rows.Count(r => r.Type == TaskType.Daily));
+        }
+        finally
+        {
+            DevSwitch.Enabled = false;
+        }
     }
 }

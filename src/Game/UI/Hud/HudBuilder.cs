@@ -52,8 +52,7 @@ public static class HudBuilder
         BuildBoss(hud, safe);
         BuildChallenge(hud, safe);
         hud.FindCarUI = Valet.Modes.FindCarUI.Build(safe);
-        hud._freeTheBusUi = BuildModePanel(safe, "FreeTheBusUI", UiArt.Blue, withTime: false);
-        hud._freeTheBusUi.GameObject.AddComponent<CanvasGroup>();
+        hud._freeTheBusUi = Valet.Modes.FreeTheBusUI.Build(safe);
         hud.FindCarUI.GameObject.SetActive(false);
         hud._freeTheBusUi.GameObject.SetActive(false);
 

@@ -390,7 +390,7 @@ public static class TasksDialogTemplate
     {
         var root = UiKit.Fill("UnBoxPanel", parent);
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        UiKit.Image(UiKit.Fill("Dim", root), new Color(0.08f, 0.1f, 0.2f, 0.86f), raycast: true);
+        UiKit.Image(UiKit.Fill("Dim", root), new Color(0.06f, 0.08f, 0.18f, 0.9f), raycast: true);
         var title = UiKit.Label(root, "Title", Localization.Translate("TXT_TASK_BOX_OPENED"), 84f, UiArt.White, new Vector2(0f, 640f), new Vector2(960f, 140f),
             outline: 5f, outlineColor: new Color(0.55f, 0.3f, 0.05f, 1f));
         title.Color = UiArt.Gold;
@@ -452,6 +452,7 @@ public static class TasksDialogTemplate
         panel._canvasGroupTapToCollect = collectGroup;
         panel._btnTapToCollect = collect;
         panel._canvasGrCongratulationNewEnv = congratulationGroup;
+        panel._title = title.GameObject;
         panel._listSlotReward = slots;
         panel._transTargetForOneReward = one;
         panel._listTransTargetForTowReward = two;
