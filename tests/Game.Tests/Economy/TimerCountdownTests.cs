@@ -70,6 +70,7 @@ public class TimerCountdownTests : EconomyTestBase
     {
         int refreshes = 0;
         double left = -1_000_000; // a fresh city save: long overdue
+        var (cityLeft, cityRefresh) = (TimerCountdownManager.TimeLeftToRefreshDecors, TimerCountdownManager.RefreshDecors);
         TimerCountdownManager.TimeLeftToRefreshDecors = () => left;
         TimerCountdownManager.RefreshDecors = () => { refreshes++; left = 600; };
         try
@@ -104,8 +105,8 @@ public class TimerCountdownTests : EconomyTestBase
         }
         finally
         {
-            TimerCountdownManager.TimeLeftToRefreshDecors = () => 0;
-            TimerCountdownManager.RefreshDecors = null;
+            TimerCountdownManager.TimeLeftToRefreshDecors = cityLeft;
+            TimerCountdownManager.RefreshDecors = cityRefresh;
         }
     }
 }

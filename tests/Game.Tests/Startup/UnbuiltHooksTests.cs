@@ -29,6 +29,8 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         "ResultServices.CheckUnlockTrailByLevelBoss", "ResultServices.CheckUnlockGrannyByNormalChallengeWins",
         // The boss offer and its schedule.
         "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
+        // The city opens at its level (the announcement dialog comes later).
+        "LevelFlowServices.QueueUnlockCityDialog",
     ];
 
     public override void Dispose()

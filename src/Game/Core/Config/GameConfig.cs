@@ -158,7 +158,9 @@ public sealed partial class GameConfig : SingletonPersistentAutoCreate<GameConfi
         var remote = RemoteConfig.GetValue<AssetIncome>(RemoteDefines.ASSET_INCOME);
         if (remote?.rule == null || remote.rule.Any(r => r == null || r.IsInvalid())) remote = table;
         int income = remote.GetIncomePerTimeUnit(assetPrice);
-        return income == -1 ? table.GetIncomePerTimeUnit(assetPrice) : income;
+        if (income == -1) income = table.GetIncomePerTimeUnit(assetPrice);
+        // A price that no rule covers earns nothing rather than taking a coin off every cycle.
+        return Math.Max(0, income);
     }
 
     public static int GetLevelCityUnlock()

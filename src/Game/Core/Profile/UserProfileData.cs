@@ -51,6 +51,9 @@ public sealed class UserProfileData : UserData
     /// <summary>The end time of the last race whose prize was credited; saved with the coins, so a prize pays once.</summary>
     public DateTime RacePrizePaidFor;
 
+    /// <summary>The serial of the last city collect credited; saved with the coins, so a collect pays once.</summary>
+    public long CityCollectApplied;
+
     /// <summary>Changes the balance. Does not save: the balance reaches disk with the profile's next save.</summary>
     public void AddCoins(int amount, bool hasAnim = true, bool usingUpdateTask = true, bool ignoreUpdateCoin = false)
     {

@@ -15,10 +15,10 @@ public sealed class TimerCountdownManager : Component
     public static TimerCountdownManager? Ins { get; private set; }
 
     /// <summary>Whole seconds until the next decor-offer refresh, negative when overdue (the city save's).</summary>
-    public static Func<double> TimeLeftToRefreshDecors = () => 0;
+    public static Func<double> TimeLeftToRefreshDecors = () => Valet.City.CitySaveData.Ins.GetTimeLeftToRefresh();
 
     /// <summary>Re-rolls the decor offers and moves the next refresh on (the city save's).</summary>
-    public static Action? RefreshDecors;
+    public static Action? RefreshDecors = () => Valet.City.CitySaveData.Ins.RefreshDecorsOnTimer();
 
     public TimerCountdown? RefreshDecorsTimer;
     public TimerCountdown? CollectCoinsTimer;

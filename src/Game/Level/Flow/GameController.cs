@@ -421,14 +421,10 @@ public sealed partial class GameController : Component
 
     // ---- Badge checks of the city ----
 
-    public bool IsNotiBuildCityBuy() => LevelFlowServices.CanUnlockAnyHouseOrDecor();
+    public bool IsNotiBuildCityBuy() => Valet.City.CitySaveData.Ins.CanUnlockAnyHouseOrDecor();
 
-    public bool IsNotiBuildCityClaim()
-    {
-        float wait = LevelFlowServices.GetShortestTimeCanCollectCoins();
-        TimerCountdownManager.Ins?.UpdateTimerCollectCoins(wait);
-        return wait == 0f;
-    }
+    /// <summary>On while a house is ripe; also arms the city's collect reminder with the wait.</summary>
+    public bool IsNotiBuildCityClaim() => Valet.City.CitySaveData.Ins.IsClaimDue();
 
     // ---- Developer operations ----
 

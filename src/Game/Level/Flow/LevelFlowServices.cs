@@ -40,7 +40,7 @@ public static class LevelFlowServices
     public static Action<float, float> FadeGameplayUI = (value, seconds) => UIDialogController.Instance?.FadeGameplayUI(value, seconds);
 
     /// <summary>Replaces the queued challenge tutorial by the city-unlock dialog, shown once no car spawns.</summary>
-    public static Action QueueUnlockCityDialog = Unbuilt.Action;
+    public static Action QueueUnlockCityDialog = Valet.City.CityUnlock.UnlockWithoutDialog;
 
     public static Func<bool> IsChallengeTutorialShowing = () => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
 
@@ -85,10 +85,5 @@ public static class LevelFlowServices
     // ---- Economy and city ----
 
     public static Action CheckReceiveRewardToday = Unbuilt.Action;
-
-    public static Func<bool> CanUnlockAnyHouseOrDecor = Unbuilt.False;
-
-    /// <summary>Seconds until a house can be collected: -1 no house, 0 now.</summary>
-    public static Func<float> GetShortestTimeCanCollectCoins = Unbuilt.NoSeconds;
 
 }

@@ -109,10 +109,11 @@ public sealed class UIStartRace : Component
         GameAudioController.PlayButtonAudio();
         if (GameConfig.GetRaceRewardAds())
         {
-            RaceServices.ShowRewarded(earned =>
+            // The city's ad guard: a second tap, or a city ad still pending, asks for nothing.
+            Valet.City.RewardedAdGuard.TryShow(PlacementJoin, earned =>
             {
                 if (earned) SetupBtnGo();
-            }, PlacementJoin, true, "None");
+            }, RaceServices.ShowRewarded);
             return;
         }
         FirebaseAnalyticsController.LogEvent("tournament_join");

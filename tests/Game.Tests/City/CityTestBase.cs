@@ -1,0 +1,53 @@
+using Valet.City;
+using Valet.Core;
+using Valet.Game.Tests.Economy;
+
+namespace Valet.Game.Tests.City;
+
+/// <summary>A fresh run with the shipped catalogue, a game clock the test moves by hand and a fixed economy seed.</summary>
+public abstract class CityTestBase : EconomyTestBase
+{
+    protected const double Start = 1_000_000;
+
+    protected CityTestBase()
+    {
+        TimeUtils.TotalSecondsUnixTime = Start;
+        RewardedAdGuard.Reset();
+    }
+
+    protected static CitySaveData City => CitySaveData.Ins;
+
+    protected static UserProfileData Profile => UserProfileData.Ins;
+
+    protected static HouseDataSO Def(int id) => CityDefinesData.Ins!.GetHouseData(id)!;
+
+    protected static HouseData House(int id) => City.GetHouseData(id.ToString())!;
+
+    protected static double Clock
+    {
+        get => TimeUtils.TotalSecondsUnixTime;
+        set => TimeUtils.TotalSecondsUnixTime = value;
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> seconds, moving the game clock with them, as the running game does.</summary>
+    protected void Advance(double seconds, float dt = 0.5f)
+    {
+        for (double t = 0; t < seconds - 1e-6; t += dt)
+        {
+            Clock += dt;
+            Step(1, dt);
+        }
+    }
+
+    protected static HouseData Build(int id)
+    {
+        City.UnlockHouse(id.ToString());
+        return House(id);
+    }
+
+    public override void Dispose()
+    {
+        RewardedAdGuard.Reset();
+        base.Dispose();
+    }
+}
