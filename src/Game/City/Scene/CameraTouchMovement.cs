@@ -77,7 +77,7 @@ public sealed class CameraTouchMovement : Component
     public Func<bool> IsPanelOpen = () => UIBuildCityManager.Ins?.CheckShowUI() ?? false;
 
     /// <summary>Whether the city tutorial runs; the city manager answers.</summary>
-    public Func<bool> IsTutorialRunning = () => false;
+    public Func<bool> IsTutorialRunning = () => BuildCityManager.Ins?.IsInTutorial() ?? false;
 
     public Camera? Camera => _camera;
 
@@ -258,6 +258,14 @@ public sealed class CameraTouchMovement : Component
         targetOrthographicSize = size;
         houseOverviewDistance = distance;
         zoomingToObject = true;
+    }
+
+    /// <summary>Starts a fly to a plot, framed as its house definition says. Null: nothing.</summary>
+    public void ZoomToHouse(HouseContainer? houseContainer)
+    {
+        if (houseContainer.IsNull()) return;
+        var (size, distance) = houseContainer!.CameraFraming();
+        ZoomToHouse(houseContainer.Transform.Position, size, distance);
     }
 
     /// <summary>The fly's end point: the house's distance away along the fixed viewing direction.</summary>
