@@ -7,7 +7,7 @@ namespace Valet.App;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR] [--deeplink URL] [--demo NAME] [--verbose] [--help]";
+        "usage: Valet [--frames N] [--screenshot FILE] [--headless] [--window WxH] [--data-dir DIR] [--deeplink URL] [--demo NAME] [--dev] [--verbose] [--help]";
 
     /// <summary>What --help prints: the usage line and a line per flag.</summary>
     public static string Help =>
@@ -19,11 +19,15 @@ public sealed class AppOptions
         "  --data-dir DIR      folder for saves, preferences and the log file\n" +
         "  --deeplink URL      start as if opened from a link\n" +
         "  --demo NAME         open a developer demo scene: " + string.Join(", ", Demos.Names) + "\n" +
+        "  --dev               developer switch: the command console (backquote key), the HUD cheat panel and developer buttons\n" +
         "  --verbose           print the game's own log lines on the console too\n" +
         "  -h, --help          print this help and exit";
 
     /// <summary>--help or -h: print <see cref="Help"/> and run nothing.</summary>
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The developer switch: console, cheat panel and developer buttons.</summary>
+    public bool Dev { get; private set; }
 
     /// <summary>The game's plain log lines on the console as well as in the log file.</summary>
     public bool Verbose { get; private set; }
@@ -70,6 +74,9 @@ public sealed class AppOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--dev":
+                    o.Dev = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

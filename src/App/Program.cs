@@ -43,6 +43,7 @@ public static class Program
         }
         if (options.DataDir is not null) Application.PersistentDataPath = options.DataDir;
         Debug.Verbose = options.Verbose;
+        Valet.Services.DevSwitch.Enabled = options.Dev;
         // The build's own chatter goes to the log file; --verbose puts it on the console as well.
         Application.LogEnabled = options.Verbose;
         Debug.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));

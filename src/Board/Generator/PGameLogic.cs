@@ -31,7 +31,19 @@ public sealed partial class PGameLogic
     private readonly List<PObstacle> _humans = [];
 
     /// <summary>What the running game supplies (designs, palette, skin, boss schedule); none outside the game.</summary>
-    public static IGameLogicServices? Services { get; set; }
+    public static IGameLogicServices? Services
+    {
+        get => _threadServices ?? _services;
+        set => _services = value;
+    }
+
+    private static IGameLogicServices? _services;
+
+    // A worker thread that runs the generator reads a snapshot of the game instead of the live game.
+    [ThreadStatic] private static IGameLogicServices? _threadServices;
+
+    /// <summary>What the generator reads on the calling thread only (null: the shared <see cref="Services"/>).</summary>
+    public static void SetThreadServices(IGameLogicServices? services) => _threadServices = services;
 
     public PGameLogic(IObstacleFootprints levelDatabase, PRandomizeConfigurations randomizeConfigurations)
     {

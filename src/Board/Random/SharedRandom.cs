@@ -19,20 +19,29 @@ public static class SharedRandom
 {
     private static readonly SeededRandom Shared = new(0);
 
-    public static void InitState(int seed) => Shared.InitState(seed);
+    // A worker thread that runs the generator draws from a stream of its own, so the game's draws on the
+    // main thread neither move nor get torn.
+    [ThreadStatic] private static SeededRandom? _own;
 
-    public static int Range(int min, int max) => Shared.Range(min, max);
+    private static SeededRandom Current => _own ?? Shared;
 
-    public static float Range(float min, float max) => Shared.Range(min, max);
+    /// <summary>Gives the calling thread a stream of its own (true) or puts it back on the shared one (false).</summary>
+    public static void UseOwnStream(bool own) => _own = own ? new SeededRandom(0) : null;
+
+    public static void InitState(int seed) => Current.InitState(seed);
+
+    public static int Range(int min, int max) => Current.Range(min, max);
+
+    public static float Range(float min, float max) => Current.Range(min, max);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => Shared.Value;
+    public static float Value => Current.Value;
 
     /// <summary>The whole generator state, to save and restore a stream.</summary>
     public static RandomState State
     {
-        get => Shared.State;
-        set => Shared.State = value;
+        get => Current.State;
+        set => Current.State = value;
     }
 }
 

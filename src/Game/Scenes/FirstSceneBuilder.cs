@@ -37,8 +37,10 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
+        Valet.Economy.TasksDialogTemplate.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);
+        UIDialogController.RegisterTemplate(Valet.Modes.FTECDialog.Build);
         Valet.Challenge.ChallengeDialogs.RegisterTemplates();
         RaceScreens.RegisterTemplates();
         UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);

@@ -62,6 +62,9 @@ public static class GameSceneContents
         // The task feed of the gameplay scene (release, hit and level tasks).
         new GameObject("DailyTaskController").AddComponent<Valet.Economy.DailyTaskController>();
 
+        // The developer console exists only with the developer switch.
+        DevConsoleView.Build();
+
         var flow = new GameObject("GameController");
         var controller = flow.AddComponent<GameController>();
         controller.sceneGame = sceneGame;

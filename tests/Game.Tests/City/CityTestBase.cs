@@ -9,6 +9,8 @@ public abstract class CityTestBase : EconomyTestBase
 {
     protected const double Start = 1_000_000;
 
+    private readonly double _clockBefore = TimeUtils.TotalSecondsUnixTime;
+
     protected CityTestBase()
     {
         TimeUtils.TotalSecondsUnixTime = Start;
@@ -48,6 +50,7 @@ public abstract class CityTestBase : EconomyTestBase
     public override void Dispose()
     {
         RewardedAdGuard.Reset();
+        TimeUtils.TotalSecondsUnixTime = _clockBefore;
         base.Dispose();
     }
 }

@@ -31,6 +31,8 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
         // The city opens at its level (the announcement dialog comes later).
         "LevelFlowServices.QueueUnlockCityDialog",
+        // The tasks screen: the HUD's task button and the "dailytask" link.
+        "LevelFlowServices.ShowTasksDialog",
     ];
 
     public override void Dispose()

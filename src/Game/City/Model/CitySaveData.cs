@@ -14,10 +14,8 @@ namespace Valet.City;
 /// clock time of the next re-roll of every house's decor offers. All times are seconds of the game clock
 /// <see cref="TimeUtils.TotalSecondsUnixTime"/>.
 /// <para>
-/// Collected coins are journalled: a collect first writes this record with the houses' new cycles and the
-/// coins under a fresh <see cref="CollectSerial"/>, then credits the profile and writes it with that serial.
-/// A run killed between the two writes finds the serial not yet applied and credits the coins at load, so
-/// a collect is never lost nor paid twice.
+/// Collected coins are journalled (<see cref="CreditCollected"/>): a run killed in the middle of a collect
+/// finishes it at the next load, so a collect is never lost nor paid twice.
 /// </para>
 /// </summary>
 public sealed class CitySaveData : UserData
@@ -30,11 +28,11 @@ public sealed class CitySaveData : UserData
     public List<HouseData> ListHouseData = new();
     public double TimeToRefreshDecor;
 
-    /// <summary>Serial of the last collect; the profile records the last one it was credited with.</summary>
-    public long CollectSerial;
-
-    /// <summary>The coins of the collect <see cref="CollectSerial"/>.</summary>
+    /// <summary>The coins of a collect being credited (0 when none is): see <see cref="CreditCollected"/>.</summary>
     public int PendingCollectCoins;
+
+    /// <summary>The profile's balance written just before that collect's credit.</summary>
+    public int CoinsBeforeCollect;
 
     private static double Now => TimeUtils.TotalSecondsUnixTime;
 
@@ -60,7 +58,6 @@ public sealed class CitySaveData : UserData
         }
         ListHouseData = kept;
         if (!double.IsFinite(TimeToRefreshDecor)) { ranges.Note(nameof(TimeToRefreshDecor) + " reset"); TimeToRefreshDecor = 0; }
-        if (CollectSerial < 0) { ranges.Note(nameof(CollectSerial) + " reset"); CollectSerial = 0; }
         PendingCollectCoins = ranges.AtLeast(nameof(PendingCollectCoins), PendingCollectCoins, 0);
     }
 
@@ -88,29 +85,43 @@ public sealed class CitySaveData : UserData
 
     public override void OnLoad() => CreditPendingCollect();
 
-    /// <summary>Credits the journalled collect that the profile never got (the run ended between the two writes).</summary>
+    /// <summary>
+    /// Finishes a collect the run did not finish: the profile on disk still holds the balance from before
+    /// the credit, so the coins are credited now. A balance with the coins in means it went through.
+    /// </summary>
     private void CreditPendingCollect()
     {
+        if (PendingCollectCoins <= 0) return;
         var profile = Profile;
-        // A city record older than the profile (restored or replaced) carries the journal on above it.
-        if (profile.CityCollectApplied > CollectSerial) CollectSerial = profile.CityCollectApplied;
-        if (CollectSerial == 0 || profile.CityCollectApplied >= CollectSerial) return;
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "[city] crediting {0} coins of an unfinished collect", PendingCollectCoins));
-        profile.AddCoins(PendingCollectCoins, false, false, true);
-        profile.CityCollectApplied = CollectSerial;
-        profile.Save();
+        if (profile.Coin == CoinsBeforeCollect)
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[city] crediting {0} coins of an unfinished collect", PendingCollectCoins));
+            profile.AddCoins(PendingCollectCoins, false, false, true);
+            profile.Save();
+        }
+        PendingCollectCoins = 0;
+        Save();
     }
 
-    /// <summary>Credits coins taken from the houses (whose new cycles are already set) and writes both records.</summary>
+    /// <summary>
+    /// Credits coins taken from the houses (whose new cycles are already set), through the journal: the
+    /// profile's balance is written, then this record with the coins pending, then the credited profile,
+    /// then this record with the journal closed. A kill at any point leaves either both or neither.
+    /// </summary>
     internal void CreditCollected(int coins)
     {
-        CollectSerial++;
-        PendingCollectCoins = coins;
-        Save();
         var profile = Profile;
+        if (coins > 0)
+        {
+            profile.Save();
+            CoinsBeforeCollect = profile.Coin;
+            PendingCollectCoins = coins;
+            Save();
+        }
         profile.AddCoinsOnly(coins);
-        profile.CityCollectApplied = CollectSerial;
         profile.Save();
+        PendingCollectCoins = 0;
+        Save();
     }
 
     // ---- Queries ----

@@ -24,6 +24,16 @@ public static class TimeUtils
     /// <summary>The device's local date and time; tests set and move it.</summary>
     public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
 
+    /// <summary>
+    /// The developer clock offset (the profile's <c>CheatTime</c>, moved only by the console): added to
+    /// the device time wherever the game asks what time it is, so the daily, weekly and race rules follow it.
+    /// Zero on every normal profile.
+    /// </summary>
+    public static TimeSpan CheatOffset { get; set; }
+
+    /// <summary>The game's local now: the device time plus <see cref="CheatOffset"/>.</summary>
+    public static DateTime Now => LocalNow() + CheatOffset;
+
     /// <summary>Local wall-clock seconds of the pending pause; 0 when none is pending.</summary>
     public static double LastTimeUpdateBeforeInterrupt { get; private set; }
 
@@ -76,18 +86,18 @@ public static class TimeUtils
         HasUpdateTimeAfterInterrupt = true;
     }
 
-    public static DateTime GetCurTime() => LocalNow();
+    public static DateTime GetCurTime() => Now;
 
     public static TimeSpan GetTimeLeftDay()
     {
-        var now = LocalNow();
+        var now = Now;
         return now.Date.AddDays(1) - now;
     }
 
     /// <summary>Now moved to the same time of day on the last day of the week (the week after this one's start).</summary>
     public static DateTime LastDayOfWeek()
     {
-        var now = LocalNow();
+        var now = Now;
         int firstDay = (int)CultureInfo.CurrentCulture.DateTimeFormat.FirstDayOfWeek;
         return now.AddDays(firstDay - (int)now.DayOfWeek).AddDays(7);
     }
@@ -95,12 +105,12 @@ public static class TimeUtils
     /// <summary>The end of the current week: the coming Monday 00:00 with weeks starting on Sunday.</summary>
     public static DateTime GetDateTimeLeftOfWeek()
     {
-        var now = LocalNow();
+        var now = Now;
         if (now.DayOfWeek == DayOfWeek.Sunday) return now.Date.AddDays(1);
         return LastDayOfWeek().Date.AddDays(1);
     }
 
-    public static TimeSpan GetTimeLeftOfWeek(DateTime endDate) => endDate - LocalNow();
+    public static TimeSpan GetTimeLeftOfWeek(DateTime endDate) => endDate - Now;
 
     public static TimeSpan GetTimeLeftOfWeek() => GetTimeLeftOfWeek(GetDateTimeLeftOfWeek());
 
@@ -125,9 +135,9 @@ public static class TimeUtils
 
     /// <summary>Device-time seconds since 1970 after the given offset.</summary>
     public static double UnixTimestampAfter(int weeks = 0, int days = 0, int hours = 0, int minutes = 0, int seconds = 0) =>
-        ToUnixSeconds(LocalNow().AddDays(weeks * 7 + days).AddHours(hours).AddMinutes(minutes).AddSeconds(seconds));
+        ToUnixSeconds(Now.AddDays(weeks * 7 + days).AddHours(hours).AddMinutes(minutes).AddSeconds(seconds));
 
-    public static double StartOfTodayUnix() => ToUnixSeconds(LocalNow().Date);
+    public static double StartOfTodayUnix() => ToUnixSeconds(Now.Date);
 
     private static string TwoDigits(int value) =>
         (value <= 9 ? "0" : "") + value.ToString(CultureInfo.InvariantCulture);

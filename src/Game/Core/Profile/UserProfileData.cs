@@ -51,9 +51,6 @@ public sealed class UserProfileData : UserData
     /// <summary>The end time of the last race whose prize was credited; saved with the coins, so a prize pays once.</summary>
     public DateTime RacePrizePaidFor;
 
-    /// <summary>The serial of the last city collect credited; saved with the coins, so a collect pays once.</summary>
-    public long CityCollectApplied;
-
     /// <summary>Changes the balance. Does not save: the balance reaches disk with the profile's next save.</summary>
     public void AddCoins(int amount, bool hasAnim = true, bool usingUpdateTask = true, bool ignoreUpdateCoin = false)
     {
@@ -138,6 +135,9 @@ public sealed class UserProfileData : UserData
 
     public override void OnInit() => _createdThisRun = true;
 
+    /// <summary>The clock offset the developer console left in this profile moves the game's now.</summary>
+    public override void OnLoad() => TimeUtils.CheatOffset = CheatTime;
+
     /// <summary>Highest level number a profile may hold in any mode; anything past it is a damaged value.</summary>
     public const int MaxLevel = 1_000_000;
 
@@ -165,7 +165,16 @@ public sealed class UserProfileData : UserData
         ChallengeHardGroupDone = ranges.AtLeast(nameof(ChallengeHardGroupDone), ChallengeHardGroupDone, 0);
         BossWins = ranges.AtLeast(nameof(BossWins), BossWins, 0);
         lastGameMode = ranges.OneOf(nameof(lastGameMode), lastGameMode, Enum.IsDefined, EGameMode.Classic);
+        // Added to every "now" of the game: far out, the sums would leave the calendar.
+        if (CheatTime.Duration() > MaxCheatTime)
+        {
+            ranges.Note($"{nameof(CheatTime)} {CheatTime} -> 0");
+            CheatTime = TimeSpan.Zero;
+        }
     }
+
+    /// <summary>The furthest the developer clock may be moved either way.</summary>
+    public static readonly TimeSpan MaxCheatTime = TimeSpan.FromDays(3660);
 
     private bool _createdThisRun;
 

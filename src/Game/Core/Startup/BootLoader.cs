@@ -124,6 +124,7 @@ public sealed class BootLoader : Component
         StartupServices.InitDailyWeeklyTasks();
         yield return null;
         StartupServices.InitComplimentTasks();
+        StartupServices.InitCity();
         if (PlayerPrefs.GetInt(FirstOpenKey) == 0)
         {
             CustomEventAnalytics.ReportEvent(FirstOpenEvent);

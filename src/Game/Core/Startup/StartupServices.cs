@@ -19,6 +19,9 @@ public static class StartupServices
     public static Action InitDailyWeeklyTasks = () => DailyWeeklyTaskSave.Ins.Init();
     public static Action InitComplimentTasks = () => ComplimentTaskSave.Ins.Init();
 
+    /// <summary>Loads the city save before any coin moves, so a collect cut short by a kill is finished first.</summary>
+    public static Action InitCity = () => _ = Valet.City.CitySaveData.Ins;
+
     /// <summary>Reloads the stored level pack and calls back when done; with no stored pack it calls back at once.</summary>
     public static Action<Action> CheckLevelPackBackup = done => LevelBundleManager.Instance.CheckDataBackup(done);
 

@@ -182,6 +182,12 @@ public sealed class ShopController : Component
         ShopSave.Ins.Save();
     }
 
+    /// <summary>The coins a car prize pays instead once every released car is owned: 40 to 79, the gacha's fall-back.</summary>
+    public const int CarFallbackCoinsMin = 40;
+    public const int CarFallbackCoinsMax = 79;
+
+    public static int CarFallbackCoins() => EconomyRandom.Range(CarFallbackCoinsMin, CarFallbackCoinsMax + 1);
+
     /// <summary>Unlocks and selects a random car not owned yet and shows the prize; the caller makes sure one is left.</summary>
     public void UnlockRandomCar(string tracking_placement)
     {

@@ -72,7 +72,10 @@ public sealed partial class DailyTaskController : Component
 
     protected override void OnBegin()
     {
-        if (Ins == this) HandleLogicGenerateUserQuestDataAndTaskItem();
+        if (Ins != this) return;
+        // The tasks screen is made hidden with the scene, so its first opening does not build it.
+        UIDialogController.Instance?.GetDialog<TasksDialog>();
+        HandleLogicGenerateUserQuestDataAndTaskItem();
     }
 
     protected override void OnDestroyed()

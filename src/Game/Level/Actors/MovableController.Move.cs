@@ -104,6 +104,8 @@ public partial class MovableController
                     CountMove();
                     if (GameController.CurrentLevelIsClassicFTEC && IsMainCar)
                     {
+                        // The bus is free: its clock stops here.
+                        game?.StopCountDown();
                         LevelObjectsSpawner.DisableInteractables();
                         GameUIController.Ins?.SetInteractableGenerateButton(false);
                         LevelFlowServices.FadeGameplayUI(0f, 0.25f);

@@ -176,9 +176,11 @@ public sealed partial class GameController
     }
 
     /// <summary>A new level record from the generator's board.</summary>
-    public static Level ConvertRandomizedLevel(PGameLogic logic)
+    public static Level ConvertRandomizedLevel(PGameLogic logic) => ConvertRandomizedLevel(logic, LevelDatabase);
+
+    /// <summary>A new level record from the generator's board, with the entries of <paramref name="database"/>.</summary>
+    public static Level ConvertRandomizedLevel(PGameLogic logic, LevelDatabase database)
     {
-        var database = LevelDatabase;
         var level = new Level { size = new IntVector2(logic.Map.Width, logic.Map.Height), moves = 0 };
 
         var cars = new List<MovableObjectData>();

@@ -34,7 +34,7 @@ public static class LevelFlowServices
 
     public static Action ShowDialogsInStack = () => UIDialogController.Instance?.ShowDialogsInStack();
 
-    public static Action ShowTasksDialog = Unbuilt.Action;
+    public static Action ShowTasksDialog = Valet.Economy.TasksDialog.ShowTasks;
 
     /// <summary>Fades the gameplay HUD to an alpha over seconds.</summary>
     public static Action<float, float> FadeGameplayUI = (value, seconds) => UIDialogController.Instance?.FadeGameplayUI(value, seconds);

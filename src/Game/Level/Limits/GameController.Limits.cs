@@ -126,6 +126,8 @@ public sealed partial class GameController
 
     public void StartCountDown()
     {
+        // A free-the-bus level runs on the bus's own clock.
+        if (CurrentLevelIsClassicFTEC) Valet.Modes.CountDownBus.Ins?.StartCountDown();
         if (GameMode == EGameMode.Classic) return;
         isCounting = true;
         if (_countDownRoutine == null && IsActiveAndEnabled) _countDownRoutine = StartRoutine(CountDown());
@@ -133,6 +135,7 @@ public sealed partial class GameController
 
     public void StopCountDown()
     {
+        if (CurrentLevelIsClassicFTEC) Valet.Modes.CountDownBus.Ins?.StopCountDown();
         if (_countDownRoutine == null) return;
         isCounting = false;
         StopRoutine(_countDownRoutine);

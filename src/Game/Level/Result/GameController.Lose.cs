@@ -31,6 +31,8 @@ public sealed partial class GameController
     {
         if (LevelController.isReplaying) return;
         LevelObjectsSpawner.DisableInteractables();
+        // The bus clock waits while the level is lost; the next car move after a revive runs it on.
+        if (CurrentLevelIsClassicFTEC) Valet.Modes.CountDownBus.Ins?.StopCountDown();
         loseReasons.Add(reason);
         if (_loseRoutine != null || !IsActiveAndEnabled) return;
         var first = reason;

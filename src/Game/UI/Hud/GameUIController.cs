@@ -30,7 +30,7 @@ public partial class GameUIController : UICanvasAbstract
     public GameObject? bossGroup;
     public GameObject? raceProgressGroup;
     public GameObject? challengeGroup;
-    public GameplayUI? _freeTheBusUi;
+    public Valet.Modes.FreeTheBusUI? _freeTheBusUi;
     public GameplayUI? FindCarUI;
 
     public Text? bossLevelText;
@@ -104,7 +104,7 @@ public partial class GameUIController : UICanvasAbstract
 
     public GameObject? findCarGroup => FindCarUI.IsNull() ? null : FindCarUI!.GameObject;
 
-    public GameplayUI? GetFreeTheBusUI() => _freeTheBusUi;
+    public Valet.Modes.FreeTheBusUI? GetFreeTheBusUI() => _freeTheBusUi;
 
     /// <summary>The mode last set up.</summary>
     public EGameMode CurrentMode => _curMode;
@@ -198,7 +198,8 @@ public partial class GameUIController : UICanvasAbstract
         _btnBuildHouse?.OnClick.AddListener(OnClick_BtnGoToCity);
         _btnPause?.OnClick.AddListener(PauseButton);
         _btnGacha?.OnClick.AddListener(GachaButton);
-        _freeTheBusUi?.btnExit?.OnClick.AddListener(OnClick_BtnExitFreeTheBus);
+        _freeTheBusUi?.SetOnExitAction(OnClick_BtnExitFreeTheBus);
+        BindCheat();
 
         SetActive(_btnHint, false);
         SetActive(skipButton, false);
@@ -356,7 +357,7 @@ public partial class GameUIController : UICanvasAbstract
         StopWobble(_seqClock);
     }
 
-    public void SetupFreeTheBusGroup(int level, int moveLeft) => _freeTheBusUi?.Setup(level, -1, moveLeft);
+    public void SetupFreeTheBusGroup(int level, int moveLeft) => _freeTheBusUi?.Setup(level, moveLeft);
 
     public void SetupFindCarGroup(int level, int moveLeft) => FindCarUI?.Setup(level, -1, moveLeft);
 

@@ -52,8 +52,7 @@ public static class HudBuilder
         BuildBoss(hud, safe);
         BuildChallenge(hud, safe);
         hud.FindCarUI = Valet.Modes.FindCarUI.Build(safe);
-        hud._freeTheBusUi = BuildModePanel(safe, "FreeTheBusUI", UiArt.Blue, withTime: false);
-        hud._freeTheBusUi.GameObject.AddComponent<CanvasGroup>();
+        hud._freeTheBusUi = Valet.Modes.FreeTheBusUI.Build(safe);
         hud.FindCarUI.GameObject.SetActive(false);
         hud._freeTheBusUi.GameObject.SetActive(false);
 
@@ -70,6 +69,9 @@ public static class HudBuilder
 
         // The challenge tutorial's veil and hand over the classic screen, around the challenge button.
         Valet.Challenge.TutorialDialogChallenge.Build(hud, hud._btnChallenge!);
+
+        // Only with the developer switch.
+        CheatPanelBuilder.Build(hud, safe);
 
         hud.Bind();
         return hud;
