@@ -2,6 +2,7 @@ using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
+using Valet.Engine.UI;
 using Valet.Game.Tests.UI;
 using Valet.Services;
 using Valet.UI;
@@ -380,5 +381,29 @@ public sealed class TasksScreenTests : DialogTestBase
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal(0, panel.chestOpened);
         Assert.All(chests, c => Assert.False(c.IsOpened));
+    }
+
+    [Fact]
+    public void TheRefreshAllButtonExistsOnlyWithTheDeveloperSwitch()
+    {
+        var normal = Open();
+        Assert.Null(normal._btnCheatRefresh);
+        Assert.Null(normal.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == "CheatRefresh"));
+
+        DevSwitch.Enabled = true;
+        try
+        {
+            var dev = TasksDialogTemplate.Build(UIDialogController.Instance!.Transform);
+            Assert.NotNull(dev._btnCheatRefresh);
+            var before = Save.ListDailyTaskItem.Select(t => t._taskID).ToList();
+            Save.CurrentDailyBoxStarPoint = 60;
+            dev._btnCheatRefresh!.OnClick.Invoke();
+            Assert.Equal(0, Save.CurrentDailyBoxStarPoint);
+            Assert.Equal(5, dev.Rows.Count(r => r.Type == TaskType.Daily));
+        }
+        finally
+        {
+            DevSwitch.Enabled = false;
+        }
     }
 }

@@ -25,6 +25,9 @@ public sealed class UnBoxPanelController : Component
     public Button? _btnTapToCollect;
     public CanvasGroup? _canvasGrCongratulationNewEnv;
 
+    /// <summary>The heading shown once the box has burst open.</summary>
+    public GameObject? _title;
+
     /// <summary>Up to three reward slots: child 0 the image, child 1 the amount.</summary>
     public List<RectTransform> _listSlotReward = new();
 
@@ -39,6 +42,7 @@ public sealed class UnBoxPanelController : Component
     private readonly List<GameObject> _listParticleIsHighlighting = new();
     private bool _isEnviromentReward;
     private int _coinEarn;
+    private int _ticketEarn;
     private int _carWon = -1;
     private Sequence? _seqOpen;
     private Sequence? _seqAnimHideThisPanel;
@@ -71,7 +75,7 @@ public sealed class UnBoxPanelController : Component
         Bind();
         ResetPanel(imgBoxUnbox);
         _listBoxRewardData.Clear();
-        _listBoxRewardData.AddRange(rewarData._listBoxReward.Where(r => r != null).Take(Math.Max(3, _listSlotReward.Count)));
+        _listBoxRewardData.AddRange(rewarData._listBoxReward.Where(r => r != null));
         for (int i = 0; i < _listBoxRewardData.Count && i < _listSlotReward.Count; i++)
             FillSlot(_listSlotReward[i], _listBoxRewardData[i]);
         _isEnviromentReward = _listBoxRewardData.Any(r => r._rewardType == BoxRewardBase.eRewardType.Environment);
@@ -79,6 +83,7 @@ public sealed class UnBoxPanelController : Component
         var grant = BoxRewardGrant.Grant(rewarData, markPaid);
         LastGrant = grant;
         _coinEarn = grant.Coins;
+        _ticketEarn = grant.Tickets;
         _carWon = grant.CarId;
 
         if (_isEnviromentReward)
@@ -115,6 +120,7 @@ public sealed class UnBoxPanelController : Component
         if (_btnTapToCollect != null) _btnTapToCollect.GameObject.SetActive(false);
         if (_canvasGroupTapToCollect != null) _canvasGroupTapToCollect.Alpha = 0f;
         if (_rays != null) _rays.GameObject.SetActive(false);
+        _title?.SetActive(false);
         GameObject.SetActive(true);
         if (_imageBox != null)
         {
@@ -197,6 +203,12 @@ public sealed class UnBoxPanelController : Component
     private void ShowSlots()
     {
         _particlePalperFlowerGun?.GameObject.SetActive(true);
+        if (_title != null)
+        {
+            _title.SetActive(true);
+            _title.Transform.LocalScale = Vector3.Zero;
+            _title.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetTarget(this);
+        }
         if (_rays != null)
         {
             _rays.GameObject.SetActive(true);
@@ -252,6 +264,9 @@ public sealed class UnBoxPanelController : Component
         });
         _seqAnimHideThisPanel = seq;
         if (_coinEarn > 0) UserProfileData.Ins.PlayAnimCoin(_coinEarn);
+        // The tickets were added silently too: the header counts them up now.
+        if (_ticketEarn > 0) GetComponentInParent<UIDialogBase>()?.TicketChange(ShopSave.Ins.GachaTickets - _ticketEarn);
+        _ticketEarn = 0;
         if (_carWon >= 0)
         {
             int car = _carWon;

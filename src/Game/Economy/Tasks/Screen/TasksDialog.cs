@@ -35,9 +35,9 @@ public sealed class TasksDialog : UIDialogBase
 
     /// <summary>
     /// The developer switch: when it answers true as the screen is built, the screen gets its refresh-all
-    /// button. The developer console points it at the game's <c>--dev</c> switch; a normal start builds none.
+    /// button. It reads the game's <c>--dev</c> switch; a normal start builds none.
     /// </summary>
-    public static Func<bool> DeveloperSwitch = () => false;
+    public static Func<bool> DeveloperSwitch = () => DevSwitch.Enabled;
 
     public static bool IsWaitingToWatchRewardAds;
 

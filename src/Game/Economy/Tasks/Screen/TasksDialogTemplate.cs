@@ -452,6 +452,7 @@ public static class TasksDialogTemplate
         panel._canvasGroupTapToCollect = collectGroup;
         panel._btnTapToCollect = collect;
         panel._canvasGrCongratulationNewEnv = congratulationGroup;
+        panel._title = title.GameObject;
         panel._listSlotReward = slots;
         panel._transTargetForOneReward = one;
         panel._listTransTargetForTowReward = two;
