@@ -37,6 +37,8 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(MessageDialog.Build);
         ResultDialogs.RegisterTemplates();
         Valet.Economy.ShopTemplates.Register();
+        Valet.Economy.GachaTemplates.Register();
+        Valet.Economy.DailyRewardTemplates.Register();
         Valet.Economy.TasksDialogTemplate.Register();
         UIDialogController.RegisterTemplate(Valet.Modes.BossDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.Modes.FindCarDialogTemplate.Build);

@@ -61,6 +61,8 @@ public static class GameSceneContents
         new GameObject("BoardTouch").AddComponent<UITouchHandler>();
         // The task feed of the gameplay scene (release, hit and level tasks).
         new GameObject("DailyTaskController").AddComponent<Valet.Economy.DailyTaskController>();
+        // The login calendar's rules.
+        new GameObject("DailyRewardController").AddComponent<Valet.Economy.DailyRewardController>();
 
         // The developer console exists only with the developer switch.
         DevConsoleView.Build();

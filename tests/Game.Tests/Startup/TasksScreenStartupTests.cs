@@ -19,6 +19,8 @@ public sealed class TasksScreenStartupTests : StartupTestBase
         Boot();
         Assert.True(StepUntil(() => LocalData.Ins != null, 600));
         UserProfileData.Ins.CurrentlevelClassic = level;
+        // Today's login calendar is already claimed: a first level start of the day would show it before the link.
+        DailyRewardController.SetDay(1, unclaimed: 0);
         Assert.True(StepUntil(() => InGame && GameController.instance != null && DailyTaskController.Ins != null, 60 * 60));
         Step(30);
     }

@@ -84,6 +84,6 @@ public static class LevelFlowServices
 
     // ---- Economy and city ----
 
-    public static Action CheckReceiveRewardToday = Unbuilt.Action;
+    public static Action CheckReceiveRewardToday = Valet.Economy.DailyRewardController.CheckReceiveRewardToday;
 
 }

@@ -50,7 +50,7 @@ public static class LevelPieceFactory
     public static PieceTemplate? CarTemplate(int idx, CarSet set)
     {
         if (idx is < 0 or > 3) return null;
-        if (idx == 3 && set == CarSet.FreeTheBus) return new PieceTemplate("Bus", Valet.Modes.FreeTheBusArt.BuildBus);
+        if (idx == 3 && set == CarSet.FreeTheBus) return new PieceTemplate("Car" + idx + "_" + set, Valet.Modes.FreeTheBusArt.BuildBus);
         var size = idx == 3 ? ECarSize.Long : (ECarSize)idx;
         int skin = CarSkinOf(set);
         return new PieceTemplate("Car" + idx + "_" + set, () => BuildCar(size, skin));

@@ -32,9 +32,6 @@ public sealed class FrameByFrameAnimMaterial : Component
     public bool _isAnimPlay;
     public Material? _mountMaterialCopy;
 
-    /// <summary>The dev key that replays the animation (only with the developer switch).</summary>
-    public static Func<bool> DevReplayKeyReleased = () => false;
-
     private Sequence? _seqHandleDelayAnim;
     private Sequence? _seqHandlePlayAnim;
     private Mesh? _mesh;
@@ -80,7 +77,8 @@ public sealed class FrameByFrameAnimMaterial : Component
 
     protected override void Tick()
     {
-        if (DevReplayKeyReleased()) AnimFarmeByFrameMaterial(1f, 2f);
+        // A developer shortcut: U replays the flip-book (only with the developer switch).
+        if (Valet.Services.DevSwitch.Enabled && Input.GetKeyUp(Key.U)) AnimFarmeByFrameMaterial(1f, 2f);
         StepFrame(Time.DeltaTime);
     }
 

@@ -79,9 +79,8 @@ public sealed class FreeTheBusUI : GameplayUI
             if (holder != null)
             {
                 seq.Join(TweenManager.To(() => holder.Alpha, a => holder.Alpha = a, 1f, FlashSeconds).SetEase(Ease.OutCubic));
-                seq.Append(TweenManager.To(() => holder.Alpha, a => holder.Alpha = a, 0f, FlashSeconds));
+                seq.Append(TweenManager.To(() => holder.Alpha, a => holder.Alpha = a, 0f, FlashSeconds).SetEase(Ease.InCubic));
             }
-            seq.SetEase(Ease.InCubic);
             seq.OnComplete(RestoreHourglass);
             seq.SetAutoKill(false);
             seq.Paused();

@@ -206,6 +206,32 @@ public static partial class CheatGame
         args.Print($"Normal challenges 1 to {n} stored as won");
     }
 
+    // ---- City ----
+
+    [ConsoleCommand]
+    public static void UnlockAllHouseDecor(ConsoleArgs args)
+    {
+        var city = Valet.City.CityDefinesData.Ins ?? throw new InvalidOperationException("no city catalogue");
+        city.UnlockAll();
+        args.Print("saved CitySaveData");
+        args.Print(CityLine());
+    }
+
+    [ConsoleCommand]
+    public static void UnlockAllHouse(ConsoleArgs args)
+    {
+        var city = Valet.City.CityDefinesData.Ins ?? throw new InvalidOperationException("no city catalogue");
+        city.UnlockAllHouse();
+        args.Print("saved CitySaveData");
+        args.Print(CityLine());
+    }
+
+    private static string CityLine()
+    {
+        var houses = Valet.City.CitySaveData.Ins.ListHouseData;
+        return $"city: {houses.Count} houses built, {houses.Sum(h => h.DecorHouseUnlocked.Count)} decor";
+    }
+
     // ---- Level play ----
 
     [ConsoleCommand]

@@ -22,6 +22,9 @@ public sealed class DevConsoleView : Component
     public Text? progressText;
 
     private bool _logDirty = true;
+
+    // Lines scrolled back from the end of the log (Page Up / Page Down, the mouse wheel).
+    private int _scrollBack;
     private string? _lastExportLine;
     private float _resultShownAt = -1f;
 
@@ -41,10 +44,10 @@ public sealed class DevConsoleView : Component
         var view = root.AddComponent<DevConsoleView>();
 
         var panel = UiKit.Rect("Panel", root.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 1240f));
-        UiKit.Image(panel, new Color(0.07f, 0.09f, 0.14f, 0.97f), raycast: true);
+        UiKit.Image(panel, new Color(0.07f, 0.09f, 0.14f, 1f), raycast: true);
         view.panel = panel.GameObject;
 
-        UiKit.Label(panel, "Title", "Developer console  ( ` closes,  help lists the commands )", 30f, new Color(0.62f, 0.8f, 1f, 1f),
+        UiKit.Label(panel, "Title", "Developer console   ` closes   help lists   PgUp/PgDn scroll", 30f, new Color(0.62f, 0.8f, 1f, 1f),
             Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft).RectTransform.Set(
             new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(-60f, 50f));
 
@@ -68,7 +71,8 @@ public sealed class DevConsoleView : Component
 
         var progress = UiKit.Label(root.Transform, "ExportProgress", "", 34f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter,
             outline: 3f, outlineColor: new Color(0.1f, 0.12f, 0.2f, 1f));
-        progress.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(-40f, 60f));
+        // Under the level title, between the menu buttons, where no panel of the level screen sits.
+        progress.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(640f, 60f));
         progress.RaycastTarget = false;
         progress.GameObject.SetActive(false);
         view.progressText = progress;
@@ -100,7 +104,11 @@ public sealed class DevConsoleView : Component
         if (Ins == this) Ins = null;
     }
 
-    private void OnPrinted(string line) => _logDirty = true;
+    private void OnPrinted(string line)
+    {
+        _logDirty = true;
+        _scrollBack = 0;
+    }
 
     public void Open()
     {
@@ -133,8 +141,23 @@ public sealed class DevConsoleView : Component
     {
         var focused = InputField.Focused;
         if (Input.GetKeyDown(Key.Backquote) && (focused == null || ReferenceEquals(focused, field))) Toggle();
+        if (IsOpen) Scroll();
         if (_logDirty && IsOpen) RefreshLog();
         RefreshProgress();
+    }
+
+    private void Scroll()
+    {
+        int by = 0;
+        if (Input.GetKeyRepeat(Key.PageUp)) by += VisibleLines / 2;
+        if (Input.GetKeyRepeat(Key.PageDown)) by -= VisibleLines / 2;
+        by += (int)MathF.Round(Input.MouseScrollDelta.Y) * 3;
+        if (by == 0) return;
+        int most = Math.Max(0, CheatConsole.Log.Count - VisibleLines);
+        int next = Math.Clamp(_scrollBack + by, 0, most);
+        if (next == _scrollBack) return;
+        _scrollBack = next;
+        _logDirty = true;
     }
 
     private void RefreshLog()
@@ -142,8 +165,9 @@ public sealed class DevConsoleView : Component
         _logDirty = false;
         if (logText.IsNull()) return;
         var log = CheatConsole.Log;
-        int from = Math.Max(0, log.Count - VisibleLines);
-        logText!.Value = string.Join('\n', log.Skip(from));
+        int end = Math.Max(0, log.Count - _scrollBack);
+        int from = Math.Max(0, end - VisibleLines);
+        logText!.Value = string.Join('\n', log.Skip(from).Take(end - from));
     }
 
     private void RefreshProgress()

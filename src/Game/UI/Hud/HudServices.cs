@@ -10,7 +10,7 @@ namespace Valet.UI;
 /// <summary>
 /// What the HUD calls in level play, the ads, the economy screens, the modes and the analytics, as
 /// replaceable functions. Level play, the ads and the texts are wired here; the screens and modes still
-/// to come (shop, gacha, settings, challenges, tutorial overlay) stay on their <see cref="Unbuilt"/>
+/// to come (settings, challenges, tutorial overlay) stay on their <see cref="Unbuilt"/>
 /// stand-ins until their owners are built.
 /// </summary>
 public static class HudServices
@@ -159,7 +159,7 @@ public static class HudServices
         ShowShop = Valet.Economy.ShopController.ShowShop;
         ShowDailyTask = () => LevelFlowServices.ShowTasksDialog();
         ShowSettings = () => UIDialogController.Instance?.ShowDialog<SettingDialog>();
-        ShowGacha = Unbuilt.Action;
+        ShowGacha = Valet.Economy.GachaDialog.ShowGacha;
         ShowChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.ChallengeDialog>();
         ShowTutorialChallengeDialog = () => UIDialogController.Instance?.ShowDialog<Valet.Challenge.TutorialChallengeDialog>();
         CheckShowRace = RaceScreens.CheckShowRace;

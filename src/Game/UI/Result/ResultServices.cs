@@ -248,7 +248,7 @@ public static class ResultServices
         CheckUnlockGrannyByNormalChallengeWins = ShopController.CheckUnlockGrannyByNormalChallengeWins;
         QueueSkinUnlock = UnlockNewSkinDialog.Queue;
         QueueRating = () => UIDialogController.Instance?.AddToStack<RateDialog>();
-        CheckDailyReward = Unbuilt.Action;
+        CheckDailyReward = DailyRewardController.CheckReceiveRewardToday;
     }
 
     /// <summary>The HUD's coin cloud on the dialog canvas when it runs, else the result screens' own fly-in.</summary>

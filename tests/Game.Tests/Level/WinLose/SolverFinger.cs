@@ -32,6 +32,7 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
     public void PlayToTheWin(string level)
     {
         // Once the first challenge opens, the challenge tutorial points at its button before the board takes input.
+        AnswerDailyReward();
         stepUntil(() => ReadyToPlay() || ChallengeTutorialUp() || RatingUp(), 60 * 20);
         AnswerRating();
         stepUntil(() => ReadyToPlay() || ChallengeTutorialUp(), 60 * 20);
@@ -56,6 +57,16 @@ internal sealed class SolverFinger(Func<HeadlessBackend> backend, Action<int> st
             }
             frames += Time.FrameCount - before;
         }
+    }
+
+    /// <summary>Like a player, claims the login calendar a level start shows (from classic level 4 on) and waits until it has gone.</summary>
+    private void AnswerDailyReward()
+    {
+        var daily = UIDialogController.Instance?.GetDialog<Valet.Economy.DailyRewardDialog>();
+        if (daily == null || !daily.GameObject.ActiveSelf) return;
+        Assert.True(stepUntil(() => daily.IsShowed, 60 * 5), "the daily reward never finished showing");
+        daily._btnClaim!.OnClick.Invoke();
+        Assert.True(stepUntil(() => !daily.IsShowed, 60 * 5), "the daily reward never closed");
     }
 
     private static bool RatingUp() => UIDialogController.Instance?.IsShowed<RateDialog>() == true;

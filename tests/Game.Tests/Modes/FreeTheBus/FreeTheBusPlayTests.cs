@@ -18,6 +18,7 @@ public sealed class FreeTheBusPlayTests : PlayTestBase
 {
     private static readonly Vector2 Right = new(80f, 0f);
     private static readonly Vector2 Down = new(0f, 80f);
+    private static readonly Vector2 Up = new(0f, -80f);
     private int _wins;
     private readonly Action _onWin = LevelFlowServices.OnWinCurrentMode;
     private readonly Action<List<LoseReason>> _showFail = ResultFlowServices.ShowFailDialog;
@@ -119,6 +120,20 @@ public sealed class FreeTheBusPlayTests : PlayTestBase
         Assert.Equal(0f, Game.TimeLeft);
         Assert.Equal(0f, clock._imgProgress!.FillAmount);
         Assert.Equal((255, 41, 38, 255), CountDownBus.CurrentColor32);
+
+        // Giving up replays the level: the driver is up again and the clock waits, full, for the first move.
+        LevelController.ReplayLevel();
+        Assert.True(StepFrames(() => !LevelController.isReplaying && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count == 4, 900),
+            "the replay never laid the level out again");
+        clock = Bus.GetComponent<CountDownBus>()!;
+        Assert.False(clock.IsCounting);
+        Assert.False(clock.HasStarted);
+        Assert.Equal(1f, clock._imgProgress!.FillAmount);
+        Assert.Equal(eFreebusBehaviorStauts.driverAppear, Bus.GetComponent<DriverFreeBusBehavior>()!.DriverStauts);
+        Step(30);
+        Drag(Blocker, Right);
+        Assert.True(clock.IsCounting);
+        Assert.True(Game.TimeLeft > 9.5f);
     }
 
     [Fact]
@@ -133,5 +148,75 @@ public sealed class FreeTheBusPlayTests : PlayTestBase
         Assert.Equal("Give up", fail.replayText!.Value);
         Assert.StartsWith("Replay", fail._txtTitleReplay.First(t => t.GameObject.ActiveSelf).Value);
         Assert.Equal(60, FailDialog.TimeGetWhenReviveCurrentMode);
+    }
+    [Fact]
+    public void The_offer_uses_up_a_bus_level_and_its_play_button_plays_it()
+    {
+        OpenGame(new Valet.Level.Level { size = new IntVector2(6, 8), movableObjects = [Vertical(0, 0)] });
+        UserProfileData.Ins.CurrentLevelFreeTheBus = 0;
+        UIDialogController.RegisterTemplate(FTECDialog.Build);
+        var dialogs = UIDialogController.Instance.IsNull() ? UIDialogController.CreateDialogCanvas(null) : UIDialogController.Instance!;
+        var offer = dialogs.GetDialog<FTECDialog>()!;
+        offer.Show();
+        Assert.True(StepFrames(() => offer.IsShowed, 120));
+        Assert.Equal(1, UserProfileData.Ins.CurrentLevelFreeTheBus);
+
+        offer._btnPlay!.OnClick.Invoke();
+        Assert.True(GameController.CurrentLevelIsClassicFTEC);
+        var level = GameController.freeTheBusDatabase.levels[1];
+        Assert.True(StepFrames(() => !offer.IsShowed && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count == level.movableObjects.Length, 600));
+        Assert.NotNull(LevelObjectsSpawner.GetMainCar()?.GetComponent<CountDownBus>());
+        Assert.Equal(level.moves, Game.moveLeft);
+    }
+
+    [Fact]
+    public void A_multi_stage_level_counts_only_free_moves_and_is_won_when_cleared()
+    {
+        OpenGame(new Valet.Level.Level
+        {
+            size = new IntVector2(6, 8),
+            moves = 10,
+            movableObjects = [Vertical(0, 0), Vertical(0, 4), Vertical(4, 4)],
+        });
+        GameController.SetGameMode(EGameMode.Classic, EGameType.MSL);
+        Assert.True(GameController.CurrentLevelIsClassicMSL);
+        Assert.Equal(-1, GameController.CurrentLevelId);
+        var (top, below, aside) = (CarAt(0, 0), CarAt(0, 4), CarAt(4, 4));
+        int moves = Game.moveLeft;
+
+        Drag(below, Up);
+        Assert.True(StepFrames(AllStill, 240));
+        Assert.Equal(moves, Game.moveLeft);
+
+        Drag(top, Up);
+        Drag(aside, Up);
+        Assert.True(StepFrames(() => LevelObjectsSpawner.movables.Count == 1, 300));
+        Drag(below, Up);
+        Assert.Equal(moves - 3, Game.moveLeft);
+        Assert.True(StepFrames(() => _wins > 0, 900), "the cleared board was not won");
+    }
+
+    [Fact]
+    public void The_console_command_plays_a_bus_level_and_refuses_a_number_off_the_list()
+    {
+        OpenGame(new Valet.Level.Level { size = new IntVector2(6, 8), movableObjects = [Vertical(0, 0)] });
+        Valet.Services.CheatConsole.ClearLog();
+        Valet.Services.CheatConsole.Execute("FreeTheBusMode 3");
+        Assert.True(GameController.CurrentLevelIsClassicFTEC);
+        Assert.Equal(2, UserProfileData.Ins.CurrentLevelFreeTheBus);
+        Assert.Contains(Valet.Services.CheatConsole.Log, l => l == "saved UserProfileData");
+        var level = GameController.freeTheBusDatabase.levels[2];
+        Assert.True(StepFrames(() => !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count == level.movableObjects.Length, 600));
+        Assert.NotNull(LevelObjectsSpawner.GetMainCar()?.GetComponent<DriverFreeBusBehavior>());
+
+        int count = GameController.freeTheBusDatabase.LevelsCount;
+        Valet.Services.CheatConsole.Execute("FreeTheBusMode " + (count + 1));
+        Assert.Equal(2, UserProfileData.Ins.CurrentLevelFreeTheBus);
+        Assert.Contains(Valet.Services.CheatConsole.Log, l => l.Contains($"level must be from 1 to {count}"));
+
+        // Without a number a counter past the list starts it again from the first level.
+        UserProfileData.Ins.CurrentLevelFreeTheBus = count;
+        Valet.Services.CheatConsole.Execute("FreeTheBusMode");
+        Assert.Equal(0, UserProfileData.Ins.CurrentLevelFreeTheBus);
     }
 }

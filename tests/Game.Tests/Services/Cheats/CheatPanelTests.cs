@@ -83,6 +83,27 @@ public class CheatPanelTests : CheatTestBase
     }
 
     [Fact]
+    public void House_builds_the_whole_city_clears_the_input_and_says_so()
+    {
+        OpenGameScene(5);
+        var toasts = new List<string>();
+        ServiceLinks.ShowToast = (text, _) => toasts.Add(text);
+        try
+        {
+            Hud._inputFieldCheatLevelClassic!.Value = "House";
+            Hud.OnClick_GoLevelClassicCheat();
+            Assert.True(Valet.City.CitySaveData.Ins.ListHouseData.All(h => h.IsFullUnlock()));
+            Assert.Equal(Valet.City.CityDefinesData.Ins!.Count, Valet.City.CitySaveData.Ins.ListHouseData.Count);
+            Assert.Equal("", Hud._inputFieldCheatLevelClassic.Value);
+            Assert.Equal([GameUIController.CheatHouseToast], toasts);
+        }
+        finally
+        {
+            ServiceLinks.Reset();
+        }
+    }
+
+    [Fact]
     public void The_boss_input_takes_only_integers()
     {
         OpenGameScene(5);

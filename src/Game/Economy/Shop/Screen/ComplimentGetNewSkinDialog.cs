@@ -37,7 +37,7 @@ public sealed class ComplimentGetNewSkinDialog : UIDialogBase
     public bool IsShowingFromWinDialog { get; set; }
 
     /// <summary>Whether the gacha screen is up behind the prize (transparent background then).</summary>
-    public static Func<bool> IsGachaShown = () => false;
+    public static Func<bool> IsGachaShown = () => GachaDialog.Shown != null;
 
     public void Bind()
     {
@@ -53,6 +53,8 @@ public sealed class ComplimentGetNewSkinDialog : UIDialogBase
     {
         SetupUI(type, icon, skinName, coinAmount);
         Show();
+        // The gacha header shows the balance from before the prize until the coins have flown in.
+        if (type == ShopItemType.Coin && placement == "gacha") GachaDialog.Shown?.SetCurrency(DialogServices.GetCoins() - coinAmount);
     }
 
     public void SetupUI(ShopItemType type, Sprite? icon, string name, int coinAmount)
@@ -118,11 +120,44 @@ public sealed class ComplimentGetNewSkinDialog : UIDialogBase
     public override void Hide()
     {
         if (!IsShowed) return;
+        var gacha = GachaDialog.Shown;
+        if (gacha != null)
+        {
+            gacha.FadeInContent(0.5f);
+            if (SkinType == ShopItemType.Coin) FlyCoinsToGacha(gacha);
+        }
         var group = canvasGroup;
         seqHide?.Kill();
         seqHide = TweenManager.Sequence().SetTarget(this)
             .Append(TweenManager.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f).SetEase(Ease.InSine));
         base.Hide();
+    }
+
+    /// <summary>The coins of a gacha prize fly to the gacha header, which then counts up to the balance.</summary>
+    private void FlyCoinsToGacha(GachaDialog gacha)
+    {
+        gacha.IsAnimCoinPlaying = true;
+        GameAudioController.PlayCollectGoldAudio();
+        int amount = CoinAmount;
+        void Arrived()
+        {
+            var profile = UserProfileData.Ins;
+            profile.AddCoins(-amount, false, true, false);
+            profile.AddCoins(amount, true, false, false);
+            gacha.IsAnimCoinPlaying = false;
+        }
+        var from = _holderCoin?.Transform as RectTransform;
+        var to = gacha.coinImg?.RectTransform;
+        if (from == null || to == null)
+        {
+            Arrived();
+            return;
+        }
+        var controller = UIDialogController.Instance;
+        var canvas = controller?.GetComponent<Canvas>();
+        // Over every dialog: the icons leave this one as it fades and land on the gacha header under it.
+        var over = controller?._dialogContainer ?? controller?.Transform;
+        CurrencyCloudController.SpawnCurrencyWithUIComponent(CurrencyCloudController.Item.Coin, from, 15, null, canvas, to, Arrived, over);
     }
 
     protected override void OnHideAction()

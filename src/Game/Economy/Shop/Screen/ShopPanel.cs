@@ -6,7 +6,7 @@ using Valet.UI;
 namespace Valet.Economy;
 
 /// <summary>The content of the shop: builds the four tabs' cells on every opening and selects skins.</summary>
-public sealed class ShopPanel : Component
+public sealed partial class ShopPanel : Component
 {
     public const int CarCells = 12;
     public const int GrannyCells = 9;
@@ -72,6 +72,7 @@ public sealed class ShopPanel : Component
     {
         _btnBuyRandomCar?.OnClick.AddListener(() => { });
         _btnWatchAdsGetCoin?.OnClick.AddListener(OnClickWatchAdsGetCoin);
+        _btnCheat?.OnClick.AddListener(OnClickCheatUnlockAll);
     }
 
     protected override void OnActivate()

@@ -62,6 +62,9 @@ public static class ShopTemplates
         shopPanel.tabGroupShop = group;
         shopPanel._btnBack = back;
         shopPanel.coinTarget = coinIcon.RectTransform;
+        // The developer unlock, only with the developer switch.
+        if (Valet.Services.DevSwitch.Enabled)
+            shopPanel._btnCheat = UiKit.BigButton(panel, "BtnCheat", "DEV unlock", UiArt.Ink, new Vector2(-330f, 780f), new Vector2(300f, 100f));
 
         // Cars: a 3 x 4 grid, the coming-soon note and the coin offer under it.
         shopPanel._contentItemsCar = Grid(content[0], "Cars", new Vector2(0f, 150f), 4);
