@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -47,6 +47,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareEconomy(sequence);
             return;
         }
+        if (sequence == "findcar")
+        {
+            PrepareFindCar();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -63,6 +68,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "challenge") Challenges();
         else if (sequence == "gacha") Gacha();
         else if (sequence == "daily") Daily();
+        else if (sequence == "findcar") FindCar();
         else Losses();
     }
 
