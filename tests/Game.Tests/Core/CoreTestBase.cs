@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
 
@@ -16,6 +17,8 @@ public abstract class CoreTestBase : IDisposable
         Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
         Application.LogEnabled = false;
+        // The text language is process-wide: a test that switched to Japanese must not leak into the next.
+        Localization.TrySetCurrentLanguage(LanguageDefines.LANG_EN);
         Loop = new EngineLoop(new HeadlessBackend());
         Debug.Sink.Clear();
     }

@@ -406,4 +406,26 @@ public sealed class TasksScreenTests : DialogTestBase
             DevSwitch.Enabled = false;
         }
     }
+
+    [Fact]
+    public void TappingABoxNotReachedShowsItsRewardsInTheBubbleForAMoment()
+    {
+        var dialog = Open();
+        var bubble = dialog._boxRewardInfor!;
+        dialog._listDailyTaskBoxs[1]._btnCollect!.OnClick.Invoke(); // 100 coins and a ticket
+        Step();
+        Assert.True(bubble.IsShowingRewardInfor);
+        Assert.False(bubble.IsSingleReward);
+        Assert.Equal(new[] { "+100", "+1" }, bubble._txtDoubleReward.Select(t => t!.Value));
+        Assert.True(bubble._bgDoubleDailyPanel!.ActiveSelf);
+        Assert.False(UnBoxPanelController.IsShowing);
+
+        dialog._listDailyTaskBoxs[0]._btnCollect!.OnClick.Invoke(); // 50 coins
+        Step();
+        Assert.True(bubble.IsSingleReward);
+        Assert.Equal("+50", bubble._txtSingleReward!.Value);
+        Step(60 * 3);
+        Assert.False(bubble.IsShowingRewardInfor);
+        Assert.False(bubble._canvasGroupBoxReward!.GameObject.ActiveSelf);
+    }
 }
