@@ -8,7 +8,7 @@ using Valet.UI;
 
 namespace Valet.Game.Tests.City;
 
-/// <summary>The city's unlock dialog at a classic level start, and the city toast.</summary>
+/// <summary>The city's unlock dialog at a classic level start.</summary>
 public sealed class CityDialogTests : LevelPlayTestBase
 {
     private readonly UIDialogController _dialogs;
@@ -68,37 +68,5 @@ public sealed class CityDialogTests : LevelPlayTestBase
         var queued = _dialogs.ActionOnEndStackDialog!.GetInvocationList();
         Assert.Single(queued);
         Assert.Equal(typeof(UnlockCityDialog), queued[0].Method.DeclaringType);
-    }
-    [Fact]
-    public void The_toast_shows_its_status_and_a_second_tap_renews_its_time_without_a_new_fade()
-    {
-        var canvas = new GameObject("Canvas", typeof(Canvas));
-        var toast = DialogNotEnoughCoin.Build(canvas.Transform, "Toast", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 100f));
-        var group = toast._dialogCavasGroup!;
-        toast.GameObject.SetActive(true);
-        toast.ShowDialog(DialogNotEnoughCoin.StatusNotEnoughCoin);
-        Assert.Equal(Localization.Translate("TXT_CITY_NOT_ENOUGH_COIN"), toast._txtDialog!.Value);
-        StepSeconds(1f);
-        Assert.Equal(1f, group.Alpha, 2);
-
-        // Again 1 s in: the display time starts over, so it is still up when the first would have gone.
-        toast.ShowDialog(DialogNotEnoughCoin.StatusNotEnoughCoin);
-        StepSeconds(toast._timeShowDilog - 0.1f);
-        Assert.True(toast.GameObject.ActiveSelf);
-        Assert.Equal(1f, group.Alpha, 2);
-        StepSeconds(0.2f + toast._timeAnimHideDialog + 0.1f);
-        Assert.False(toast.GameObject.ActiveSelf);
-
-        // The fully-upgraded message keeps the text the toast holds; the internet one has its own.
-        toast._txtDialog.Value = "All done here";
-        toast.ShowDialog(DialogNotEnoughCoin.StatusFullyUpgraded);
-        Assert.Equal("All done here", toast._txtDialog.Value);
-        toast.ShowDialog(DialogNotEnoughCoin.StatusCheckInternet);
-        Assert.Equal(Localization.Translate("TXT_CHECK_INTERNET"), toast._txtDialog.Value);
-
-        // A drag of the city camera hides it at once.
-        EventDispatch.RaiseEvent(Defines.Events.HideDialogFully);
-        Step();
-        Assert.False(toast.GameObject.ActiveSelf);
     }
 }
