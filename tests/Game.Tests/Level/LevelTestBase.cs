@@ -16,8 +16,7 @@ public abstract class LevelTestBase : IDisposable
         Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
         Application.LogEnabled = false;
-        // The text language is process-wide: a test that switched to Japanese must not leak into the next.
-        Localization.TrySetCurrentLanguage(LanguageDefines.LANG_EN);
+        Valet.Game.Tests.Core.ProcessState.Reset();
         Loop = new EngineLoop(new HeadlessBackend());
         Debug.Sink.Clear();
         LevelDatabase.Classic = null;

@@ -19,8 +19,7 @@ public abstract class SaveTestBase : IDisposable
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.LogEnabled = false;
-        // The text language is process-wide: a test that switched to Japanese must not leak into the next.
-        Localization.TrySetCurrentLanguage(LanguageDefines.LANG_EN);
+        Valet.Game.Tests.Core.ProcessState.Reset();
         NewRun();
     }
 
