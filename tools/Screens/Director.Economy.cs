@@ -29,15 +29,16 @@ internal sealed partial class Director
             daily.LastDayOnline = DateTime.Now.AddDays(-1);
             daily.Save();
         }
-        else
-        {
-            // Today's calendar is settled, so nothing pops up over the gacha button.
-            var daily = DailyRewardSave.Ins;
-            daily.DayCount = 1;
-            daily.RewardStates[0] = DailyGiftState.Received;
-            daily.LastDayOnline = DateTime.Now;
-            daily.Save();
-        }
+    }
+
+    /// <summary>Day 1 of the calendar claimed today: a level start today shows nothing.</summary>
+    private static void SettleTodaysCalendar()
+    {
+        var daily = DailyRewardSave.Ins;
+        daily.DayCount = 1;
+        daily.RewardStates[0] = DailyGiftState.Received;
+        daily.LastDayOnline = DateTime.Now;
+        daily.Save();
     }
 
     private void Gacha()

@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -32,6 +32,8 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
     public void Prepare(string sequence)
     {
         if (sequence == "tutorial") return;
+        // Today's login calendar is claimed, so it pops up only in its own sequence.
+        if (sequence != "daily") SettleTodaysCalendar();
         if (sequence == "shop")
         {
             PrepareShop();
@@ -45,6 +47,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         if (sequence is "gacha" or "daily")
         {
             PrepareEconomy(sequence);
+            return;
+        }
+        if (sequence == "findcar")
+        {
+            PrepareFindCar();
             return;
         }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
@@ -63,6 +70,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "challenge") Challenges();
         else if (sequence == "gacha") Gacha();
         else if (sequence == "daily") Daily();
+        else if (sequence == "findcar") FindCar();
         else Losses();
     }
 

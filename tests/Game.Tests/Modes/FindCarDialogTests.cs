@@ -85,6 +85,29 @@ public sealed class FindCarDialogTests : DialogTestBase
     }
 
     [Fact]
+    public void The_buttons_of_the_built_offer_answer_presses()
+    {
+        var next = new List<string>();
+        ResultServices.NextLevel = (_, _, _, placement) => next.Add(placement);
+        Valet.Level.GameController.instance = null;
+        var offer = Controller.ShowDialog<FindCarDialog>()!;
+        Seconds(2.5f);
+        // Pressed as the player presses them: through the buttons' own click events.
+        offer._btnNoThanks!.OnClick.Invoke();
+        Seconds(1f);
+        Assert.False(offer.IsShowed);
+
+        Controller.ShowDialog<FindCarDialog>();
+        Seconds(2.5f);
+        GameController.SetGameMode(EGameMode.Classic);
+        offer._btnPlay!.OnClick.Invoke();
+        Assert.Equal(EGameMode.FindCar, GameController.GameMode);
+        Seconds(1f);
+        Assert.False(offer.IsShowed);
+        GameController.SetGameMode(EGameMode.Classic);
+    }
+
+    [Fact]
     public void The_schedule_offers_only_with_a_level_to_offer()
     {
         var profile = UserProfileData.Ins;

@@ -61,9 +61,10 @@ public sealed class FindCarDialog : UIDialogBase
         Bind();
     }
 
+    /// <summary>Binds the buttons once; the template calls it after wiring them (the dialog is created before they are set).</summary>
     public void Bind()
     {
-        if (_bound) return;
+        if (_bound || _btnPlay == null || _btnNoThanks == null) return;
         _bound = true;
         _btnPlay?.OnClick.AddListener(OnClick_Play);
         _btnNoThanks?.OnClick.AddListener(OnClick_NoThanks);

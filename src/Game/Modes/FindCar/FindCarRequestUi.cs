@@ -4,6 +4,7 @@ using Valet.Engine;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
 using Valet.Level;
+using Valet.UI;
 
 namespace Valet.Modes;
 
@@ -108,20 +109,27 @@ public sealed class FindCarRequestUi : Component
         _seqShow = seq.SetTarget(this).Paused();
     }
 
+    /// <summary>The longest the cards wait for the HUD to come back before they fly in anyway.</summary>
+    public const float MaxHudWaitSeconds = 1.5f;
+
     public void ShowGoalBar()
     {
-        if (IsBuilding)
+        if (IsBuilding || IsHudHidden())
         {
-            // Still laying out: play as soon as the row is ready.
-            StartRoutine(PlayWhenBuilt());
+            // Still laying out, or the HUD is still faded behind the closing offer: play once both are done.
+            StartRoutine(PlayWhenReady());
             return;
         }
         _seqShow?.Play();
     }
 
-    private IEnumerator PlayWhenBuilt()
+    /// <summary>True while the HUD's canvas is faded out (the offer that started the level is still closing).</summary>
+    private static bool IsHudHidden() => UIDialogController.Instance?.canvasGame is { } hud && !hud.IsNull() && hud.Alpha < 0.6f;
+
+    private IEnumerator PlayWhenReady()
     {
         while (IsBuilding) yield return null;
+        for (float waited = 0f; IsHudHidden() && waited < MaxHudWaitSeconds; waited += Time.DeltaTime) yield return null;
         _seqShow?.Play();
     }
 

@@ -206,6 +206,32 @@ public static partial class CheatGame
         args.Print($"Normal challenges 1 to {n} stored as won");
     }
 
+    // ---- City ----
+
+    [ConsoleCommand]
+    public static void UnlockAllHouseDecor(ConsoleArgs args)
+    {
+        var city = Valet.City.CityDefinesData.Ins ?? throw new InvalidOperationException("no city catalogue");
+        city.UnlockAll();
+        args.Print("saved CitySaveData");
+        args.Print(CityLine());
+    }
+
+    [ConsoleCommand]
+    public static void UnlockAllHouse(ConsoleArgs args)
+    {
+        var city = Valet.City.CityDefinesData.Ins ?? throw new InvalidOperationException("no city catalogue");
+        city.UnlockAllHouse();
+        args.Print("saved CitySaveData");
+        args.Print(CityLine());
+    }
+
+    private static string CityLine()
+    {
+        var houses = Valet.City.CitySaveData.Ins.ListHouseData;
+        return $"city: {houses.Count} houses built, {houses.Sum(h => h.DecorHouseUnlocked.Count)} decor";
+    }
+
     // ---- Level play ----
 
     [ConsoleCommand]
@@ -310,6 +336,11 @@ public static partial class CheatGame
     // ---- Helpers ----
 
     /// <summary>The level controller of the gameplay scene; commands that start a level need it.</summary>
-    private static GameController RequireLevelScene() =>
-        GameController.instance.IsNull() ? throw new InvalidOperationException("the gameplay scene is not running") : GameController.instance!;
+    private static GameController RequireLevelScene()
+    {
+        if (GameController.instance.IsNull()) throw new InvalidOperationException("the gameplay scene is not running");
+        // A level started behind the city would play unseen.
+        if (SceneGameManager.Instance?.IsInCity() == true) throw new InvalidOperationException("leave the city for the level screen first");
+        return GameController.instance!;
+    }
 }

@@ -164,6 +164,7 @@ public class CheatConsoleTests : CheatTestBase
             ("ClassicMode 12", () => Profile.CurrentlevelClassic == 11 && GameController.GameMode == EGameMode.Classic, "UserProfileData", "\"CurrentlevelClassic\":11"),
             ("BossMode 3", () => Profile.CurrentLevelBoss == 2 && GameController.GameMode == EGameMode.Boss, "UserProfileData", "\"CurrentLevelBoss\":2"),
             ("Move 5", () => true, null, null),
+            ("FreeTheBusMode 2", () => Profile.CurrentLevelFreeTheBus == 1 && GameController.CurrentLevelIsClassicFTEC, "UserProfileData", "\"CurrentLevelFreeTheBus\":1"),
             ("FindCarMode 2", () => Profile.CurrentLevelFindCar == 1 && GameController.GameMode == EGameMode.FindCar, "UserProfileData", "\"CurrentLevelFindCar\":1"),
             ("ChallengeModeNormal 4", () => Profile.CurrentLevelChallenge == 3 && GameController.GameMode == EGameMode.Escapse
                 && GameController.ChallengeDifficulty == ChallengeDifficulty.Normal, "UserProfileData", "\"CurrentLevelChallenge\":3"),
@@ -177,6 +178,9 @@ public class CheatConsoleTests : CheatTestBase
             ("Gift", () => Profile.giftProgress == GameDefinesData.Ins!.MaxGiftProgress - 1, "UserProfileData", null),
             ("FakeBossWin 7", () => Profile.BossWins == 7, "UserProfileData", "\"BossWins\":7"),
             ("FakeNormalChallengeWin 3", () => ChallengeSave.Ins.NumOfGames(ChallengeDifficulty.Normal, State.Win) == 3, "ChallengeSave", null),
+            ("UnlockAllHouse", () => Valet.City.CitySaveData.Ins.ListHouseData.Count == Valet.City.CityDefinesData.Ins!.Count
+                && Valet.City.CitySaveData.Ins.ListHouseData.All(h => h.DecorHouseUnlocked.Count == 0), "CitySaveData", null),
+            ("UnlockAllHouseDecor", () => Valet.City.CitySaveData.Ins.ListHouseData.All(h => h.IsFullUnlock()), "CitySaveData", null),
             ("Time 0.25", () => Time.TimeScale == 0.25f, null, null),
             ("Test", () => CheatConsole.Log[^1].StartsWith("classic levels 16 to 70 built", StringComparison.Ordinal), null, null),
             ("CheatTime 2", () => TimeUtils.GetCurTime() == Now.AddDays(2) && Profile.CheatTime == TimeSpan.FromDays(2), "UserProfileData", "\"CheatTime\":\"2.00:00:00\""),

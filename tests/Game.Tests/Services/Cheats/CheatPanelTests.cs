@@ -83,7 +83,28 @@ public class CheatPanelTests : CheatTestBase
     }
 
     [Fact]
-    public void The_boss_input_takes_only_integers()
+    public void House_builds_the_whole_city_clears_the_input_and_says_so()
+    {
+        OpenGameScene(5);
+        var toasts = new List<string>();
+        ServiceLinks.ShowToast = (text, _) => toasts.Add(text);
+        try
+        {
+            Hud._inputFieldCheatLevelClassic!.Value = "House";
+            Hud.OnClick_GoLevelClassicCheat();
+            Assert.True(Valet.City.CitySaveData.Ins.ListHouseData.All(h => h.IsFullUnlock()));
+            Assert.Equal(Valet.City.CityDefinesData.Ins!.Count, Valet.City.CitySaveData.Ins.ListHouseData.Count);
+            Assert.Equal("", Hud._inputFieldCheatLevelClassic.Value);
+            Assert.Equal([GameUIController.CheatHouseToast], toasts);
+        }
+        finally
+        {
+            ServiceLinks.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_boss_and_daily_inputs_take_only_integers()
     {
         OpenGameScene(5);
         Step(30);
@@ -94,5 +115,12 @@ public class CheatPanelTests : CheatTestBase
         Hud.OnClick_GoLevelBossCheat();
         Assert.Equal(EGameMode.Boss, GameController.GameMode);
         Assert.Equal(2, Profile.CurrentLevelBoss);
+        Hud._inputFieldDailyRewardCheat!.Value = "seven";
+        Hud.OnClick_DailyRewardCheat();
+        Assert.NotEqual(7, Valet.Economy.DailyRewardSave.Ins.DayCount);
+        Hud._inputFieldDailyRewardCheat.Value = "9";
+        Hud.OnClick_DailyRewardCheat();
+        Assert.Equal(7, Valet.Economy.DailyRewardSave.Ins.DayCount);
+        Assert.All(Valet.Economy.DailyRewardSave.Ins.RewardStates, s => Assert.Equal(Valet.Economy.DailyGiftState.Unlocked, s));
     }
 }
