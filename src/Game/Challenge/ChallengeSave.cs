@@ -180,6 +180,16 @@ public sealed class ChallengeSave : UserData
 
     private static void ShowOverlay() => Overlay()?.ChallengeTutorial_Show();
 
+    /// <summary>Takes the pointer's show off the end of the popup queue (the city's unlock dialog goes there instead).</summary>
+    public static void DequeueTutorial(UIDialogController dialogs)
+    {
+        var end = dialogs.ActionOnEndStackDialog;
+        if (end == null) return;
+        foreach (var d in end.GetInvocationList())
+            if (d.Method == ((Action)ShowOverlay).Method && d.Target == null) end -= (Action)d;
+        dialogs.ActionOnEndStackDialog = end;
+    }
+
     private static bool IsQueued(Action? endOfQueue) =>
         endOfQueue != null && endOfQueue.GetInvocationList().Any(d => d.Method == ((Action)ShowOverlay).Method && d.Target == null);
 

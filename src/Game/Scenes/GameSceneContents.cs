@@ -49,6 +49,9 @@ public static class GameSceneContents
         lights.EnableLight((int)LightManager.LightMode.Default);
 
         var hud = HudBuilder.Build();
+        // The HUD hides while the city is shown.
+        var hudCanvas = hud.GetComponent<Valet.Engine.UI.Canvas>();
+        if (hudCanvas != null) sceneGame.AddCanvas(hudCanvas);
         BuildBadges(hud);
         // The shop's rules; it registers the Shop badge's check when created.
         new GameObject("ShopController").AddComponent<Valet.Economy.ShopController>();

@@ -44,7 +44,7 @@ public static class ServiceLinks
     public static Func<double> GameClockSeconds = () => TimeUtils.TotalSecondsUnixTime;
 
     /// <summary>Seconds until the city's next collect notification, or null when there is no city.</summary>
-    public static Func<float?> CitySecondsToNotifyCollect = Unbuilt.NoValue;
+    public static Func<float?> CitySecondsToNotifyCollect = Valet.City.CityScene.SecondsToNotifyCollect;
 
     /// <summary>Back to the game's own wiring (tests replace single entries).</summary>
     public static void Reset()
@@ -57,7 +57,7 @@ public static class ServiceLinks
         ShowToast = DefaultToast;
         Grayscale = DefaultGrayscale;
         GameClockSeconds = () => TimeUtils.TotalSecondsUnixTime;
-        CitySecondsToNotifyCollect = Unbuilt.NoValue;
+        CitySecondsToNotifyCollect = Valet.City.CityScene.SecondsToNotifyCollect;
     }
 
     /// <summary>The mode text of ad requests and level events: the mode's name, or the challenge series in Escapse.</summary>

@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
 
@@ -16,6 +17,7 @@ public abstract class CoreTestBase : IDisposable
         Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
         Application.LogEnabled = false;
+        Valet.Game.Tests.Core.ProcessState.Reset();
         Loop = new EngineLoop(new HeadlessBackend());
         Debug.Sink.Clear();
     }

@@ -406,4 +406,79 @@ public sealed class TasksScreenTests : DialogTestBase
             DevSwitch.Enabled = false;
         }
     }
+
+    [Fact]
+    public void TappingABoxNotReachedShowsItsRewardsInTheBubbleForAMoment()
+    {
+        var dialog = Open();
+        var bubble = dialog._boxRewardInfor!;
+        dialog._listDailyTaskBoxs[1]._btnCollect!.OnClick.Invoke(); // 100 coins and a ticket
+        Step();
+        Assert.True(bubble.IsShowingRewardInfor);
+        Assert.False(bubble.IsSingleReward);
+        Assert.Equal(new[] { "+100", "+1" }, bubble._txtDoubleReward.Select(t => t!.Value));
+        Assert.True(bubble._bgDoubleDailyPanel!.ActiveSelf);
+        Assert.False(UnBoxPanelController.IsShowing);
+
+        dialog._listDailyTaskBoxs[0]._btnCollect!.OnClick.Invoke(); // 50 coins
+        Step();
+        Assert.True(bubble.IsSingleReward);
+        Assert.Equal("+50", bubble._txtSingleReward!.Value);
+        Step(60 * 3);
+        Assert.False(bubble.IsShowingRewardInfor);
+        Assert.False(bubble._canvasGroupBoxReward!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABoxOfThreeRewardsUsesTheThreeTargetsAndItsHighlightsGoOffAtTheCollect()
+    {
+        var dialog = Open();
+        var panel = dialog._unBoxPanel!;
+        var data = new RewardData
+        {
+            type = TaskType.Weekly,
+            _listBoxReward =
+            {
+                new BoxRewardBase { _rewardType = BoxRewardBase.eRewardType.Coin, _amountOrId = 30, _imgReward = "reward_coin" },
+                new BoxRewardBase { _rewardType = BoxRewardBase.eRewardType.TicketGacha, _amountOrId = 2, _imgReward = "reward_ticket" },
+                new BoxRewardBase { _rewardType = BoxRewardBase.eRewardType.Coin, _amountOrId = 5, _imgReward = "reward_coin" },
+            },
+        };
+        int coins = UserProfileData.Ins.Coin;
+        var grant = panel.SetShowReward(TaskArt.Get("box_weekly_large"), data);
+        Assert.Equal((35, 2), (grant.Coins, grant.Tickets));
+        Assert.Equal(coins + 35, UserProfileData.Ins.Coin);
+        Step(60 * 4 + 30);
+        var targets = panel.TargetsFor(3);
+        Assert.Equal(3, panel.HighlightsOn.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(targets[i].AnchoredPosition, panel._listSlotReward[i].AnchoredPosition);
+            Assert.True(targets[i].GetChild(0).GameObject.ActiveSelf);
+        }
+        Assert.Equal("+2", panel._listSlotReward[1].GetChild(1).GetComponent<Text>()!.Value);
+        panel._btnTapToCollect!.OnClick.Invoke();
+        Step(30);
+        Assert.All(targets, t => Assert.False(t.GetChild(0).GameObject.ActiveSelf));
+        Assert.Equal(ShopSave.Ins.GachaTickets.ToString(), dialog.ticketAmountTxt!.Value);
+    }
+
+    [Fact]
+    public void TheWeeklyCountdownEndsTheWeekOnceItsEndHasPassed()
+    {
+        Save.CurrentWeeklyBoxStarPoint = 60;
+        Save.Save();
+        var dialog = Open();
+        dialog.OnclickWeeklies();
+        Step();
+        Assert.False(dialog.IsRefreshPending);
+        _now = Save.EndWeekendTime.AddSeconds(1);
+        Step();
+        Assert.True(dialog.IsRefreshPending);
+        Step(100);
+        Assert.False(dialog.IsRefreshPending);
+        Assert.Equal(0, Save.CurrentWeeklyBoxStarPoint);
+        Assert.True(Save.EndWeekendTime > _now);
+        Assert.Equal(5, dialog.Rows.Count(r => r.Type == TaskType.Weekly));
+    }
 }

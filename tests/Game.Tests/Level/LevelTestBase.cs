@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Backends.Headless;
 using Valet.Level;
@@ -15,6 +16,7 @@ public abstract class LevelTestBase : IDisposable
         Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
         Application.LogEnabled = false;
+        Valet.Game.Tests.Core.ProcessState.Reset();
         Loop = new EngineLoop(new HeadlessBackend());
         Debug.Sink.Clear();
         LevelDatabase.Classic = null;

@@ -33,9 +33,10 @@ public sealed class FindCarPlayTests : PlayTestBase
     }
 
     /// <summary>Opens the game, then the given find-the-car level through the mode switch the offer's play button makes.</summary>
-    private void PlayFindCar(FindCarLevel level)
+    private void PlayFindCar(FindCarLevel level, Action? beforeSwitch = null)
     {
         OpenGame(new Valet.Level.Level { size = new IntVector2(6, 8), movableObjects = [Vertical(0, 0)] });
+        beforeSwitch?.Invoke();
         var list = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
         list.levels = [level];
         GameController.findCarDatabase = list;
@@ -128,10 +129,13 @@ public sealed class FindCarPlayTests : PlayTestBase
         Assert.Equal(1, _wins);
     }
 
-    [Fact]
-    public void A_revive_after_a_pedestrian_hit_puts_the_completing_car_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_revive_after_a_pedestrian_hit_puts_the_completing_car_back(bool earlierHitLeftBehind)
     {
-        // (4,4) is red and walks into the pedestrian at (4,1); (0,4) is yellow.
+        // (4,4) is red and walks into the pedestrian at (4,1); (0,4) is yellow. The left-behind hit is one
+        // of the level before, whose red car and pedestrian are gone: it must not stand in for this one.
         PlayFindCar(new FindCarLevel
         {
             size = new IntVector2(6, 8),
@@ -143,6 +147,14 @@ public sealed class FindCarPlayTests : PlayTestBase
         var fail = UseFailDialog();
         var red = CarAt(4, 4);
         SetGoal((red, 1));
+        if (earlierHitLeftBehind)
+        {
+            var gone = LevelPoolHandler.GetMovablePool(red.Data!.element!).Get().GetComponent<MovableController>()!;
+            gone.Init(red.Data);
+            gone.Disable();
+            Assert.NotSame(red, gone);
+            GameControllerFindCar.RecordPair(new GameObject("gone").AddComponent<HumanController>(), gone);
+        }
         Drag(red, Up);
         Assert.True(StepFrames(() => fail.isShown, 600), "hitting the pedestrian did not lose the level");
         Assert.Contains(red, GameControllerFindCar.CollisionPairs.Cars.Select(p => p.Key));

@@ -19,6 +19,7 @@ public abstract class SaveTestBase : IDisposable
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.LogEnabled = false;
+        Valet.Game.Tests.Core.ProcessState.Reset();
         NewRun();
     }
 

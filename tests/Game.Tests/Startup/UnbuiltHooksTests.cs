@@ -29,7 +29,7 @@ public sealed class UnbuiltHooksTests(ITestOutputHelper output) : StartupTestBas
         "ResultServices.CheckUnlockTrailByLevelBoss", "ResultServices.CheckUnlockGrannyByNormalChallengeWins",
         // The boss offer and its schedule.
         "ResultServices.QueueBossOffer", "ResultServices.IsNextClassicBossLevel",
-        // The city opens at its level (the announcement dialog comes later).
+        // The city opens at its level with the announcement dialog.
         "LevelFlowServices.QueueUnlockCityDialog",
         // The tasks screen: the HUD's task button and the "dailytask" link.
         "LevelFlowServices.ShowTasksDialog",

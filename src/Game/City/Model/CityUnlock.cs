@@ -7,15 +7,17 @@ namespace Valet.City;
 public static class CityUnlock
 {
     /// <summary>
-    /// Opens the city without the announcement dialog: the profile's flag is set and saved and the HUD
-    /// shows its city button. The level start calls it from the city's unlock level on while the flag is off.
+    /// Opens the city: the profile's flag is set and saved and the HUD shows its city button. The unlock
+    /// dialog calls it when it shows.
     /// </summary>
-    public static void UnlockWithoutDialog()
+    public static void Open()
     {
         var profile = UserProfileData.Ins;
-        if (profile.isUnlockCity) return;
-        profile.isUnlockCity = true;
-        profile.Save();
+        if (!profile.isUnlockCity)
+        {
+            profile.isUnlockCity = true;
+            profile.Save();
+        }
         GameUIController.Ins?.CheckVisibleBtnCity();
         NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityBuy);
         NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityClaim);

@@ -13,6 +13,9 @@ public sealed class SceneGame : Component
     public Camera? _camera;
     public List<GameObject> _objects = new();
 
+    /// <summary>Screen canvases of the scene, shown and hidden with it (their objects keep running).</summary>
+    public List<Canvas> _canvases = new();
+
     public Camera? MainCamera => _camera;
 
     protected override void OnCreate()
@@ -33,10 +36,16 @@ public sealed class SceneGame : Component
         {
             if (!go.IsNull()) go.SetActive(visible);
         }
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsNull()) canvas.Enabled = visible;
+        }
         EventDispatch.RaiseEvent(Defines.Events.Move);
     }
 
     public void AddObject(GameObject go) => _objects.Add(go);
 
     public void RemoveObject(GameObject go) => _objects.Remove(go);
+
+    public void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
 }

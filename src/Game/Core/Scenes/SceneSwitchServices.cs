@@ -12,13 +12,13 @@ public static class SceneSwitchServices
     public static Action PlayGameMusic = GameAudioController.PlayGameMusic;
 
     /// <summary>Leaving the city: clear the city camera's UI flag and zoom, hide the build and upgrade panels.</summary>
-    public static Action PrepareLeaveCity = Unbuilt.Action;
+    public static Action PrepareLeaveCity = Valet.City.CityScene.PrepareLeave;
 
     /// <summary>Entering the city once it is the active scene (the city's own set-up and camera zoom).</summary>
-    public static Action OnEnterCityScene = Unbuilt.Action;
+    public static Action OnEnterCityScene = Valet.City.CityScene.OnEnter;
 
     /// <summary>Seconds until the first house income is ready, -1 when no house is built.</summary>
-    public static Func<float> GetTimeToNotifyCollect = Unbuilt.NoSeconds;
+    public static Func<float> GetTimeToNotifyCollect = Valet.City.CityScene.TimeToNotifyCollect;
 
     /// <summary>Asks the badge controller to re-check the city-income subject.</summary>
     public static Action CheckNotiBuildCityClaim = () => NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityClaim);

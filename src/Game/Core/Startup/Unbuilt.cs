@@ -20,7 +20,7 @@ public static class Unbuilt
     [
         typeof(HudServices), typeof(ResultServices), typeof(LevelFlowServices), typeof(ResultFlowServices),
         typeof(SceneSwitchServices), typeof(DialogServices), typeof(StartupServices), typeof(ComplimentWidgetServices),
-        typeof(ServiceLinks), typeof(GameLogicServices),
+        typeof(ServiceLinks), typeof(GameLogicServices), typeof(Valet.City.CityServices),
     ];
 
     public static void Action() { }

@@ -99,12 +99,12 @@ public sealed class ChestRewardPanel : Component
     /// <summary>One chest holds the item, the others 50 to 149 coins each; all start shaking.</summary>
     public void ResetChests()
     {
-        currentTrailIndexToUnlock = Valet.Engine.Random.Range(0, _listRewardedChests.Count);
+        currentTrailIndexToUnlock = EconomyRandom.Range(0, _listRewardedChests.Count);
         for (int i = 0; i < _listRewardedChests.Count; i++)
         {
             var chest = _listRewardedChests[i];
             chest.StopShaking();
-            chest.SetContents(i == currentTrailIndexToUnlock, Valet.Engine.Random.Range(50, 150), i);
+            chest.SetContents(i == currentTrailIndexToUnlock, EconomyRandom.Range(50, 150), i);
             chest.StartShaking();
         }
         chestOpened = 0;

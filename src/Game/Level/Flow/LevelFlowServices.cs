@@ -40,7 +40,7 @@ public static class LevelFlowServices
     public static Action<float, float> FadeGameplayUI = (value, seconds) => UIDialogController.Instance?.FadeGameplayUI(value, seconds);
 
     /// <summary>Replaces the queued challenge tutorial by the city-unlock dialog, shown once no car spawns.</summary>
-    public static Action QueueUnlockCityDialog = Valet.City.CityUnlock.UnlockWithoutDialog;
+    public static Action QueueUnlockCityDialog = Valet.City.UnlockCityDialog.Queue;
 
     public static Func<bool> IsChallengeTutorialShowing = () => Valet.Challenge.TutorialDialogChallenge.Ins is { IsInTutorial: true };
 

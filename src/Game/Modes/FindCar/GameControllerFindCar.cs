@@ -51,6 +51,9 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
         if (GameController.GameMode != EGameMode.FindCar) return;
         LastCar = null;
         WillHitGranny = false;
+        // Hits of an earlier level (left by the home button or a mode switch, not a revive or replay)
+        // belong to cars and pedestrians no longer on the board: the revive must never see them.
+        CollisionPairs.Clear();
         ColorsAll = CountColors(LevelObjectsSpawner.movables);
         ColorsRemain = FitGoal((LevelController.CurrentLevel as FindCarLevel)?.Cars, ColorsAll);
         var row = RequestUi;
@@ -159,10 +162,12 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
         var restore = new List<HumanController>();
         var host = Host;
 
+        // Only hits of this board's pedestrians count; a pair whose pedestrian is no longer in play is dropped.
+        var onBoard = LevelObjectsSpawner.humans.ToHashSet();
         foreach (var (human, _) in CollisionPairs.Humans.ToList())
-            LevelObjectsSpawner.RemoveHuman(human, false);
+            if (onBoard.Contains(human)) LevelObjectsSpawner.RemoveHuman(human, false);
 
-        var colliding = CollisionPairs.Cars.ToList();
+        var colliding = CollisionPairs.Cars.Where(p => p.Value.Any(onBoard.Contains)).ToList();
         foreach (var (car, hit) in colliding)
         {
             var color = car.ColorFindCar;
@@ -173,7 +178,7 @@ public sealed class GameControllerFindCar : SingletonMono<GameControllerFindCar>
             {
                 host?.StartRoutine(LevelObjectsSpawner.ResetCar(car));
                 foreach (var human in hit)
-                    if (!restore.Contains(human)) restore.Add(human);
+                    if (onBoard.Contains(human) && !restore.Contains(human)) restore.Add(human);
             }
             else RemoveCarColorAndUpdateUI(color);
         }

@@ -104,7 +104,7 @@ public class CheatPanelTests : CheatTestBase
     }
 
     [Fact]
-    public void The_boss_input_takes_only_integers()
+    public void The_boss_and_daily_inputs_take_only_integers()
     {
         OpenGameScene(5);
         Step(30);
@@ -115,5 +115,12 @@ public class CheatPanelTests : CheatTestBase
         Hud.OnClick_GoLevelBossCheat();
         Assert.Equal(EGameMode.Boss, GameController.GameMode);
         Assert.Equal(2, Profile.CurrentLevelBoss);
+        Hud._inputFieldDailyRewardCheat!.Value = "seven";
+        Hud.OnClick_DailyRewardCheat();
+        Assert.NotEqual(7, Valet.Economy.DailyRewardSave.Ins.DayCount);
+        Hud._inputFieldDailyRewardCheat.Value = "9";
+        Hud.OnClick_DailyRewardCheat();
+        Assert.Equal(7, Valet.Economy.DailyRewardSave.Ins.DayCount);
+        Assert.All(Valet.Economy.DailyRewardSave.Ins.RewardStates, s => Assert.Equal(Valet.Economy.DailyGiftState.Unlocked, s));
     }
 }

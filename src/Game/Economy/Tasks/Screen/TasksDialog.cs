@@ -98,6 +98,9 @@ public sealed class TasksDialog : UIDialogBase
     /// <summary>Opens the screen (the HUD's task button and the "dailytask" link).</summary>
     public static void ShowTasks() => UIDialogController.Instance?.ShowDialog<TasksDialog>();
 
+    /// <summary>The run's tasks screen, made on first request; null without a dialog controller.</summary>
+    public static TasksDialog? Get() => UIDialogController.Instance?.GetDialog<TasksDialog>();
+
     public static bool HasInternet() => !InternetConnectionWatcher.IsTurnOffWifi() && AdsReloadInterrupt.IsInternetAvail;
 
     public int DailyBoxAmountPoin
@@ -694,6 +697,8 @@ public sealed class TasksDialog : UIDialogBase
     /// <summary>Opens box <paramref name="index"/> (0..2) of a period when its stars are reached, as its tap does.</summary>
     public bool OpenBox(TaskType type, int index)
     {
+        // The box opens on the screen, so the screen comes up first (its set-up lays the boxes out).
+        if (!IsShowed) Show();
         var boxes = type == TaskType.Daily ? _listDailyTaskBoxs : _listWeeklyTaskBoxs;
         if (index < 0 || index >= boxes.Count || UnBoxPanelController.IsShowing) return false;
         if (!DailyWeeklyTaskSave.Ins.IsCanCollect(index, type)) return false;

@@ -328,7 +328,7 @@ public static class TasksDialogTemplate
     private static BoxRewardInforController BuildInfoBubble(Transform parent)
     {
         var anchor = UiKit.Rect("BoxRewardInfor", parent, Vector2.Zero, Vector2.Zero);
-        var bubble = UiKit.Rect("Bubble", anchor, new Vector2(0f, -190f), new Vector2(340f, 170f));
+        var bubble = UiKit.Rect("Bubble", anchor, new Vector2(0f, -215f), new Vector2(340f, 170f));
         var group = bubble.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         UiKit.Shadow(bubble, 24f, 10f, 0.25f);

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Valet.Engine;
+using Valet.Engine.UI;
+
+namespace Valet.City;
+
+/// <summary>
+/// A plot's widgets on the city screen (income ring, hints, bubble, build button): kept over the plot as
+/// the camera moves and zooms, the ring shown only over a built house and the buy hint only over an empty one.
+/// </summary>
+public sealed class CityPlotOverlay : Component
+{
+    public HouseContainer? Plot;
+
+    /// <summary>The point above the plot the widgets stand on, in the plot's space.</summary>
+    public Vector3 Anchor = new(0f, 4.6f, -0.6f);
+
+    public GameObject? BuiltOnly;
+    public GameObject? EmptyOnly;
+
+    protected override void LateTick() => Follow();
+
+    public void Follow()
+    {
+        var camera = CameraTouchMovement.Ins?.Camera;
+        if (Plot.IsNull() || camera == null) return;
+        bool bought = Plot!.GetCurrentHouseState() == HouseState.Bought;
+        if (!BuiltOnly.IsNull() && BuiltOnly!.ActiveSelf != bought) BuiltOnly.SetActive(bought);
+        if (!EmptyOnly.IsNull() && EmptyOnly!.ActiveSelf == bought) EmptyOnly.SetActive(!bought);
+        var screen = camera.WorldToScreenPoint(Plot.Transform.TransformPoint(Anchor));
+        // UI world space is window pixels with y up.
+        var at = new Vector3(screen.X, Screen.Height - screen.Y, 0f);
+        if (Transform.Position != at) Transform.Position = at;
+        // The widgets grow a little as the camera zooms in, and shrink as it zooms out.
+        float zoom = Math.Clamp(7f / MathF.Max(1f, camera.OrthographicSize), 0.6f, 1.2f);
+        var scale = new Vector3(zoom, zoom, 1f);
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
+}
