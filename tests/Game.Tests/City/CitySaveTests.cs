@@ -1,10 +1,9 @@
 using Valet.City;
 using Valet.Core;
-using Valet.Level;
 
 namespace Valet.Game.Tests.City;
 
-/// <summary>The city record on disk: a damaged one loads mended, the console's operations, and the city's unlock.</summary>
+/// <summary>The city record on disk: a damaged one loads mended, the console's operations and the city's unlock.</summary>
 [Collection(Save.SaveTestBase.EngineCollection)]
 public sealed class CitySaveTests : CityTestBase
 {
@@ -61,14 +60,13 @@ public sealed class CitySaveTests : CityTestBase
     }
 
     [Fact]
-    public void TheCityOpensAtItsLevelWithoutTheAnnouncementAndStaysOpen()
+    public void OpeningTheCitySavesTheFlagAtOnce()
     {
         Assert.False(Profile.isUnlockCity);
-        LevelFlowServices.QueueUnlockCityDialog();
+        CityUnlock.Open();
         Assert.True(Profile.isUnlockCity);
         NewRun();
         Assert.True(Profile.isUnlockCity);                      // written at once
-        int level = GameConfig.GetLevelCityUnlock();
-        Assert.Equal(15, level);
+        Assert.Equal(15, GameConfig.GetLevelCityUnlock());
     }
 }
