@@ -29,22 +29,22 @@ internal sealed partial class Director
             daily.LastDayOnline = DateTime.Now.AddDays(-1);
             daily.Save();
         }
-        else
-        {
-            // Today's calendar is settled, so nothing pops up over the gacha button.
-            var daily = DailyRewardSave.Ins;
-            daily.DayCount = 1;
-            daily.RewardStates[0] = DailyGiftState.Received;
-            daily.LastDayOnline = DateTime.Now;
-            daily.Save();
-        }
+    }
+
+    /// <summary>Day 1 of the calendar claimed today: a level start today shows nothing.</summary>
+    private static void SettleTodaysCalendar()
+    {
+        var daily = DailyRewardSave.Ins;
+        daily.DayCount = 1;
+        daily.RewardStates[0] = DailyGiftState.Received;
+        daily.LastDayOnline = DateTime.Now;
+        daily.Save();
     }
 
     private void Gacha()
     {
         Until(Ready, 20f, "level 13 never took input");
         Seconds(1f);
-        Shot("gacha_hud");
         ClickWhenShown(() => GameUIController.Ins?._btnGacha, "gacha");
         var dialog = Until(() => GachaDialog.Shown is { IsShowed: true } d ? d : null, 10f, "the gacha never opened");
         Seconds(0.6f);
@@ -63,6 +63,17 @@ internal sealed partial class Director
         Until(() => !prize.IsShowed && !Gachapon.IsSpinningGacha, 10f, "the prize never closed");
         Seconds(1.5f);
         Shot("gacha_after");
+
+        // With every car owned a spin pays coins, which fly to the header when the prize is tapped away.
+        var shop = ShopSave.Ins;
+        for (int id = 0; id < (ShopDatabase.Ins?.NumOfCarSkinAvailable ?? 0); id++) shop.UnlockCar(id, "car_gacha", false);
+        ClickWhenShown(() => dialog._btnGacha, "spin");
+        prize = Until(() => UIDialogController.Instance?.GetDialog<ComplimentGetNewSkinDialog>() is { IsShowed: true } p ? p : null, 15f, "no coin prize");
+        Seconds(0.6f);
+        Shot("gacha_prize_coins");
+        ClickWhenShown(() => prize._btnTapToContinue, "tap to continue");
+        Seconds(0.45f);
+        Shot("gacha_coins_flying");
     }
 
     private void Daily()
@@ -71,10 +82,8 @@ internal sealed partial class Director
         Seconds(1f);
         Shot("daily_reward");
         ClickWhenShown(() => dialog._btnClaim, "claim");
-        Seconds(0.2f);
+        Seconds(0.5f);
         Shot("daily_claim");
-        Seconds(0.3f);
-        Shot("daily_claim2");
         Until(() => !dialog.IsShowed, 10f, "the daily reward never closed");
         Seconds(0.8f);
         Shot("daily_after");

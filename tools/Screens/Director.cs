@@ -32,6 +32,8 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
     public void Prepare(string sequence)
     {
         if (sequence == "tutorial") return;
+        // Today's login calendar is claimed, so it pops up only in its own sequence.
+        if (sequence != "daily") SettleTodaysCalendar();
         if (sequence == "shop")
         {
             PrepareShop();

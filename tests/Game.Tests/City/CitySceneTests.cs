@@ -215,7 +215,7 @@ public sealed class CitySceneTests : CityTestBase
         Assert.Equal("+" + coins, ring._txtCollectCoin!.Value);
 
         int before = Profile.Coin;
-        ring.Collect();
+        ring._btnCollect!.OnClick.Invoke();
         Assert.Equal(before + coins, Profile.Coin);
         Step(2);
         Assert.Equal(0f, ring.Fill);
@@ -250,7 +250,7 @@ public sealed class CitySceneTests : CityTestBase
         int total = Def(0).BaseCoinToCollect + Def(1).BaseCoinToCollect;
         int before = Profile.Coin;
 
-        main.OnClick_CollectAllX2();
+        main._collectAllX2Coin!.OnClick.Invoke();
         Assert.Equal(CityPlacements.CollectIncome, placement);
         Assert.True(UIMainCity.IsLockBackToGame);
         Assert.True(UIMainCity.IsWaitingForWatchingRW);

@@ -48,7 +48,7 @@ public sealed class CityEntryTests : StartupTestBase
         Assert.True(Object.FindObjectOfType<UIMainCity>()!.IsActiveAndEnabled);
 
         camera.showingUI = true;
-        Object.FindObjectOfType<UIMainCity>()!.OnClick_BackToGame();
+        Object.FindObjectOfType<UIMainCity>()!._btnBackToGame!.OnClick.Invoke();
         Assert.True(StepUntil(() => switcher.IsInMainScene() && !switcher._clouds[0]!.GameObject.ActiveSelf, 60 * 6));
         Assert.Equal(["iv_city_in", "iv_city_out"], _placements);
         Assert.True(hudCanvas.Enabled);

@@ -313,7 +313,7 @@ public sealed class CitySaveData : UserData
         return true;
     }
 
-    /// <summary>Makes a built house ripe now (its cycle ends); false with no such house.</summary>
+    /// <summary>Makes a built house ripe now with the coins its cycle holds; false with no such house.</summary>
     public bool FinishCycle(string houseId)
     {
         var house = GetHouseData(houseId);
@@ -335,7 +335,6 @@ public sealed class CitySaveData : UserData
     private static void FinishCycle(HouseData house)
     {
         if (house.IsCanCollect()) return;
-        house.CoinToCollect = house.GetCoinToCollect();
         double now = Now;
         house.TimeStartCountDown = Math.Min(house.TimeStartCountDown, now - HouseData.TIME_TO_COLLECT_COIN);
         house.TimeToGetCoin = now - 1;

@@ -23,6 +23,7 @@ public static class CityScreenBuilder
     public static readonly Color DoubleColor = new(0.24f, 0.58f, 0.98f, 1f);
     public static readonly Color BackColor = new(1f, 0.6f, 0.16f, 1f);
     public static readonly Color TitleColor = new(0.16f, 0.74f, 0.72f, 1f);
+    public static readonly Color HintBackdrop = new(0.86f, 0.94f, 1f, 1f);
 
     public sealed record Screens(Canvas Canvas, UIBuildCityManager Manager, UIMainCity Main, DialogNotEnoughCoin Toast);
 
@@ -205,6 +206,8 @@ public static class CityScreenBuilder
         tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         UiKit.Image(tail, UiArt.White);
         UiKit.Image(UiKit.Fill("Face", bubble), UiArt.White, Sprite.Circle());
+        // A soft sky disc behind the picture, so white pieces (fences, fountains) still read.
+        UiKit.Image(UiKit.Fill("Backdrop", bubble, 10f), HintBackdrop, Sprite.Circle());
         var picture = UiKit.Image(UiKit.Fill("Decor", bubble, 14f), UiArt.White);
         picture.PreserveAspect = true;
         var plus = UiKit.Rect("Plus", bubble, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-14f, -14f), new Vector2(50f));
@@ -242,6 +245,7 @@ public static class CityScreenBuilder
         tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         UiKit.Image(tail, UiArt.White);
         UiKit.Image(UiKit.Fill("Face", bubble), UiArt.White, Sprite.Circle());
+        UiKit.Image(UiKit.Fill("Backdrop", bubble, 10f), HintBackdrop, Sprite.Circle());
         var picture = UiKit.Image(UiKit.Fill("House", bubble, 12f), UiArt.White);
         picture.PreserveAspect = true;
         hint._bgDecor = bg;

@@ -42,7 +42,7 @@ public sealed class UIMainCity : UIView
 
     public void Wire()
     {
-        if (_wired) return;
+        if (_wired || _btnBackToGame == null) return;
         _wired = true;
         _collectAllCoin?.OnClick.AddListener(OnClick_CollectAll);
         _collectAllX2Coin?.OnClick.AddListener(OnClick_CollectAllX2);
@@ -57,7 +57,7 @@ public sealed class UIMainCity : UIView
 
     protected override void OnActivate()
     {
-        Wire();
+        // The buttons are wired before the first frame: the builder sets them after adding this component.
         EventDispatch.Register(this);
         CheckDelayCallNotifyCollect();
     }

@@ -46,7 +46,7 @@ public static class GachaTemplates
         UiKit.Rounded(UiKit.Fill("Face", title), UiArt.Pink, 60f);
         UiKit.Label(title, "Text", Localization.Translate("TXT_GACHA"), 80f, UiArt.White, new Vector2(0f, 4f), new Vector2(600f, 120f),
             outline: 4f, outlineColor: UiArt.Darker(UiArt.Pink, 0.45f));
-        UiKit.Label(content, "Hint", Localization.Translate("TXT_GACHA_HINT"), 44f, UiArt.White, new Vector2(0f, 575f), new Vector2(900f, 70f),
+        UiKit.Label(content, "Hint", Localization.Translate("TXT_GACHA_HINT"), 44f, UiArt.White, new Vector2(0f, 575f), new Vector2(820f, 70f),
             outline: 3f, outlineColor: UiArt.Darker(Sky, 0.4f)).BestFit = true;
 
         // The machine's picture (transparent until the window draws the machine's camera into it).

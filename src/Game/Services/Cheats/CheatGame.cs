@@ -336,6 +336,11 @@ public static partial class CheatGame
     // ---- Helpers ----
 
     /// <summary>The level controller of the gameplay scene; commands that start a level need it.</summary>
-    private static GameController RequireLevelScene() =>
-        GameController.instance.IsNull() ? throw new InvalidOperationException("the gameplay scene is not running") : GameController.instance!;
+    private static GameController RequireLevelScene()
+    {
+        if (GameController.instance.IsNull()) throw new InvalidOperationException("the gameplay scene is not running");
+        // A level started behind the city would play unseen.
+        if (SceneGameManager.Instance?.IsInCity() == true) throw new InvalidOperationException("leave the city for the level screen first");
+        return GameController.instance!;
+    }
 }

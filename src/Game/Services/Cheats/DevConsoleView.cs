@@ -69,10 +69,9 @@ public sealed class DevConsoleView : Component
         input.CharacterLimit = 120;
         view.field = input;
 
-        var progress = UiKit.Label(root.Transform, "ExportProgress", "", 34f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter,
+        var progress = UiKit.Label(root.Transform, "ExportProgress", "", 30f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter,
             outline: 3f, outlineColor: new Color(0.1f, 0.12f, 0.2f, 1f));
-        // Under the level title, between the menu buttons, where no panel of the level screen sits.
-        progress.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(640f, 60f));
+        progress.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ProgressClosed, new Vector2(640f, 60f));
         progress.RaycastTarget = false;
         progress.GameObject.SetActive(false);
         view.progressText = progress;
@@ -170,9 +169,14 @@ public sealed class DevConsoleView : Component
         logText!.Value = string.Join('\n', log.Skip(from).Take(end - from));
     }
 
+    /// <summary>Closed: under the level title, between the menu buttons. Open: just below the console.</summary>
+    private static readonly Vector2 ProgressClosed = new(0f, -300f), ProgressOpen = new(0f, -1250f);
+
     private void RefreshProgress()
     {
         if (progressText.IsNull()) return;
+        var at = IsOpen ? ProgressOpen : ProgressClosed;
+        if (progressText!.RectTransform.AnchoredPosition != at) progressText.RectTransform.AnchoredPosition = at;
         string? line = LevelExport.ProgressLine;
         if (line == null && _lastExportLine != null)
         {

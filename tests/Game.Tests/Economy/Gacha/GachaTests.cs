@@ -208,6 +208,24 @@ public sealed class GachaTests : EconomyScreenTestBase
         Assert.Equal(1, shop.NumCarsUnlockToday);
     }
 
+    [Fact]
+    public void ANarrowWindowGivesTheMachineTheFullWidthAndCentresItsCamera()
+    {
+        var machine = Open().gachapon!;
+        var image = machine.rawImageTransform!;
+        var before = image.SizeDelta;
+        machine._cameraRoot!.LocalPosition = new System.Numerics.Vector3(0f, 0.4f, 0f);
+        machine.FitNarrowScreen(540f, 960f);
+        Assert.Equal(before, image.SizeDelta);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, machine._cameraRoot.LocalPosition);
+
+        machine.FitNarrowScreen(400f, 960f);
+        float width = machine._background!.Rect.Width;
+        Assert.Equal(width, image.SizeDelta.X, 3);
+        Assert.Equal(before.Y / before.X, image.SizeDelta.Y / image.SizeDelta.X, 3);
+        Assert.Equal(System.Numerics.Vector3.Zero, machine._cameraRoot.LocalPosition);
+    }
+
     [Theory]
     [InlineData(74, 0, DailyGiftType.Gift)]
     [InlineData(75, 0, DailyGiftType.CoinRandom)]

@@ -5,7 +5,7 @@ using Valet.UI;
 
 namespace Valet.Game.Tests.Services.Cheats;
 
-public class DailyGachaCheatTests : CheatTestBase
+public class DialogCommandTests : CheatTestBase
 {
     private UIDialogController Dialogs()
     {
@@ -55,6 +55,20 @@ public class DailyGachaCheatTests : CheatTestBase
         Assert.Equal(2, save.DayCount);
         Assert.Equal(Now.AddDays(1), save.LastDayOnline);
         Assert.Equal(DailyGiftState.Unlocked, save.RewardStates[1]);
+    }
+
+    [Fact]
+    public void Trail_offers_the_next_trail_to_reach_through_the_dialog_queue()
+    {
+        OpenGameScene(5);
+        ShopTemplates.Register();
+        var dialogs = Dialogs();
+        var said = Run("Trail");
+        Step(30);
+        var offer = dialogs.GetDialog<UnlockNewSkinDialog>()!;
+        Assert.True(offer.IsShowed);
+        Assert.Equal((ShopItemType.Trail, ShopSave.Ins.TrailUnlockScreen), (offer.skinType, offer.SkinID));
+        Assert.StartsWith("new-trail offer for trail", said[^1]);
     }
 
     [Theory]
