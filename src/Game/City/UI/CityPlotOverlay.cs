@@ -18,12 +18,41 @@ public sealed class CityPlotOverlay : Component
     public GameObject? BuiltOnly;
     public GameObject? EmptyOnly;
 
+    /// <summary>Height of the widgets over the house's highest point, in plot units.</summary>
+    public const float AboveRoof = 0.7f;
+
+    private bool _fitted;
+
     protected override void LateTick() => Follow();
+
+    /// <summary>Once: the widgets stand just over the roof of this plot's house, whatever its height.</summary>
+    private void FitToHouse()
+    {
+        _fitted = true;
+        var house = Plot!._mainHouse;
+        if (house.IsNull()) return;
+        float top = float.MinValue;
+        var toPlot = Plot.Transform.WorldToLocalMatrix;
+        foreach (var renderer in house!.GetComponentsInChildren<Valet.Engine.Rendering.MeshRenderer>(true))
+        {
+            if (renderer.Mesh == null) continue;
+            var m = renderer.Transform.LocalToWorldMatrix * toPlot;
+            var min = renderer.Mesh.BoundsMin;
+            var max = renderer.Mesh.BoundsMax;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                top = MathF.Max(top, Vector3.Transform(corner, m).Y);
+            }
+        }
+        if (top > float.MinValue) Anchor = Anchor with { Y = top + AboveRoof };
+    }
 
     public void Follow()
     {
         var camera = CameraTouchMovement.Ins?.Camera;
         if (Plot.IsNull() || camera == null) return;
+        if (!_fitted) FitToHouse();
         bool bought = Plot!.GetCurrentHouseState() == HouseState.Bought;
         if (!BuiltOnly.IsNull() && BuiltOnly!.ActiveSelf != bought) BuiltOnly.SetActive(bought);
         if (!EmptyOnly.IsNull() && EmptyOnly!.ActiveSelf == bought) EmptyOnly.SetActive(!bought);
