@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -54,6 +54,21 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareFindCar();
             return;
         }
+        if (sequence == "race")
+        {
+            PrepareRace();
+            return;
+        }
+        if (sequence == "japanese")
+        {
+            PrepareJapanese();
+            return;
+        }
+        if (sequence == "places")
+        {
+            PreparePlaces();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -71,6 +86,9 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "gacha") Gacha();
         else if (sequence == "daily") Daily();
         else if (sequence == "findcar") FindCar();
+        else if (sequence == "race") Race();
+        else if (sequence == "japanese") Japanese();
+        else if (sequence == "places") Places();
         else Losses();
     }
 

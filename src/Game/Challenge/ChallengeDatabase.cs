@@ -16,8 +16,11 @@ public sealed class ChallengeDatabase
 {
     public const string AssetPath = "GameAssets/ChallengeDatabase";
 
-    /// <summary>The main car's colour in the challenge palette (red); the controller greys the others.</summary>
+    /// <summary>The main car's colour in the challenge palette (red).</summary>
     public const int MainCarColorIndex = 1;
+
+    /// <summary>The other cars take these in turn (every colour of the palette but the main car's red).</summary>
+    public static readonly int[] OtherCarColorIndices = [6, 3, 4, 7, 2, 5, 0, 8];
 
     public ChallengeGroupDatabase?[] challengeGroupData = [];
 
@@ -104,7 +107,7 @@ public sealed class ChallengeDatabase
             };
             cars[i] = new MovableObjectData(entry, anchor, angle)
             {
-                ColorIndex = c.IsMain ? MainCarColorIndex : 0,
+                ColorIndex = c.IsMain ? MainCarColorIndex : OtherCarColorIndices[i % OtherCarColorIndices.Length],
                 CarSize = c.IsMain ? ECarSize.Short : c.Size,
                 Width = w,
                 Height = h,

@@ -71,6 +71,11 @@ public sealed class ChallengeDatabaseTests : LevelTestBase
                 Assert.Equal(i, entry.level);
                 if (!LevelValidator.Validate(entry.data!, catalogue, out var error)) failures.Add($"{difficulty} {i}: {error}");
                 if (!entry.data!.movableObjects[0].element!.IsMainCar()) failures.Add($"{difficulty} {i}: the main car is not first");
+                // The main car alone is red; the others wear several other colours of the set.
+                var others = entry.data.movableObjects.Skip(1).Select(c => c.ColorIndex).ToList();
+                if (entry.data.movableObjects[0].ColorIndex != ChallengeDatabase.MainCarColorIndex || others.Contains(ChallengeDatabase.MainCarColorIndex)
+                    || (others.Count > 1 && others.Distinct().Count() < 2))
+                    failures.Add($"{difficulty} {i}: colours {string.Join(",", entry.data.movableObjects.Select(c => c.ColorIndex))}");
             }
         }
         Assert.Empty(failures);

@@ -62,6 +62,9 @@ public static class GachaTemplates
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Orange, 0.45f));
         spin.GetComponent<MultiImageTargetGraphicsGrayscale>()?.RefreshTargets();
         dialog._btnGacha = spin;
+        var spinHold = spin.GameObject.AddComponent<GachaButtonHold>();
+        spinHold.Down = dialog.GachaOnPointerDown;
+        spinHold.Up = dialog.GachaOnPointerUp;
         dialog._btnTxtTicketAmount = cost;
 
         var ad = UiKit.BigButton(content, "BtnWatchAdsToGacha", "", UiArt.Green, new Vector2(230f, -640f), new Vector2(420f, 190f), multiImage: true);
@@ -70,6 +73,9 @@ public static class GachaTemplates
         UiKit.Image(UiKit.Rect("Ad", ad.Transform, new Vector2(0f, -42f), new Vector2(80f, 80f)), UiArt.White, ResultArt.Play());
         ad.GetComponent<MultiImageTargetGraphicsGrayscale>()?.RefreshTargets();
         dialog._btnWatchAdsToGacha = ad;
+        var adHold = ad.GameObject.AddComponent<GachaButtonHold>();
+        adHold.Down = dialog.AdsGachaOnPointerDown;
+        adHold.Up = dialog.AdsGachaOnPointerUp;
 
         // The toast: the first object is kept for the older text and never shown.
         dialog._toastNotEnoughTicket = Toast(root, "ToastNotEnoughTicket", out _, out _);

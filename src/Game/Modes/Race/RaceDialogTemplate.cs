@@ -68,7 +68,7 @@ public static class RaceDialogTemplate
         flagR.LocalScale = new Vector3(-1f, 1f, 1f);
         UiKit.Image(flagR, UiArt.White, RaceArt.Flag()).PreserveAspect = true;
 
-        var notice = Label(UiKit.Label(body, "Notice", "", 48f, UiArt.Ink, new Vector2(0f, 150f), new Vector2(780f, 150f)));
+        var notice = Label(UiKit.Label(body, "Notice", "", 48f, UiArt.Ink, new Vector2(0f, 150f), new Vector2(800f, 150f)), wrap: false);
         var time = TimePill(body, new Vector2(0f, 20f), out _);
 
         // The prizes of the first three places.

@@ -233,7 +233,15 @@ public partial class GameUIController : UICanvasAbstract
         txtBossLvl = (boss.Length > 0 ? boss[..^1] : boss) + " ";
         foreach (var (label, key) in _labels)
             if (!label.IsNull()) label.Value = HudServices.Translate(key, Array.Empty<object>());
+        // The level and moves on show are written again in the new language.
+        if (_shownLevel >= 0) SetClassicLevelText(_shownLevel);
+        if (_shownBossLevel >= 0) SetBossLevelText(_shownBossLevel);
+        if (_shownMoves != int.MinValue) SetTextMoveLeft(_shownMoves);
     }
+
+    private int _shownLevel = -1;
+    private int _shownBossLevel = -1;
+    private int _shownMoves = int.MinValue;
 
     public override void Show() => SetupGameMode(HudServices.GetGameMode());
 
@@ -363,16 +371,19 @@ public partial class GameUIController : UICanvasAbstract
 
     public void SetClassicLevelText(int level)
     {
+        _shownLevel = level;
         if (levelText != null) levelText.Value = txtLevel + (level + 1);
     }
 
     public void SetBossLevelText(int level)
     {
+        _shownBossLevel = level;
         if (bossLevelText != null) bossLevelText.Value = txtBossLvl + (level + 1);
     }
 
     public void SetTextMoveLeft(int moves)
     {
+        _shownMoves = moves;
         var text = TxtMoveLeft;
         if (text == null) return;
         var format = moves == 1 ? txtMove : txtMoves;

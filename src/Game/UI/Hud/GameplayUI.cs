@@ -25,19 +25,19 @@ public class GameplayUI : Component
     private Sequence? _seqClock;
     public bool isChangedTimeOutColor;
 
-    public static string TextLevel => HudServices.GetGameMode() switch
+    public static string TextLevel => Localization.Translate(HudServices.GetGameMode() switch
     {
-        EGameMode.Boss => "Hard Level ",
-        EGameMode.FindCar => "Find Level ",
-        _ => "Level ",
-    };
+        EGameMode.Boss => "TXT_HARD_LEVEL",
+        EGameMode.FindCar => "TXT_FIND_LEVEL",
+        _ => "TXT_LEVEL",
+    });
 
     /// <summary>Writes the level and, when given, the time (-1: none) and the moves (-1: none).</summary>
     public virtual void Setup(int level, float timeLeft, int moveLeft)
     {
         if (txtLevel != null) txtLevel.Value = TextLevel + (level + 1);
         if (timeLeft >= 0f && txtTimeLeft != null) txtTimeLeft.Value = Utils.ToMinute((int)timeLeft);
-        if (moveLeft != -1 && txtMoveLeft != null) txtMoveLeft.Value = moveLeft + (moveLeft == 1 ? " Move" : " Moves");
+        if (moveLeft != -1 && txtMoveLeft != null) txtMoveLeft.Value = Localization.Translate(moveLeft == 1 ? "TXT_MOVE" : "TXT_MOVES", moveLeft);
     }
 
     public virtual void SetTimerText(float seconds)

@@ -23,7 +23,7 @@ public static class FailDialogTemplate
         UiKit.Rounded(UiKit.Fill("Face", movesRibbon), UiArt.Orange, 48f);
         UiKit.Rounded(UiKit.Rect("Gloss", movesRibbon, new Vector2(0f, 0.55f), Vector2.One, new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(-40f, -16f)),
             new Color(1f, 1f, 1f, 0.18f), 30f);
-        UiKit.Label(movesRibbon, "Title", "Out of Moves", 72f, UiArt.White, new Vector2(0f, 4f), new Vector2(760f, 110f), outline: 4f, outlineColor: UiArt.Darker(UiArt.Orange, 0.4f));
+        UiKit.Label(movesRibbon, "Title", Localization.Translate("TXT_OUT_OF_MOVES"), 72f, UiArt.White, new Vector2(0f, 4f), new Vector2(760f, 110f), outline: 4f, outlineColor: UiArt.Darker(UiArt.Orange, 0.4f));
         movesRibbon.GameObject.SetActive(false);
 
         var emoji = EmojiController.Build(body, new Vector2(0f, 280f), 280f, EmojiTemplates.DefaultLose);
@@ -34,11 +34,10 @@ public static class FailDialogTemplate
         warning.MaxFontSize = 52f;
 
         var revive = UiKit.BigButton(body, "Revive", "", UiArt.Green, new Vector2(0f, -170f), new Vector2(660f, 190f));
-        UiKit.Image(UiKit.Rect("Ad", revive.Transform, new Vector2(-250f, 4f), new Vector2(100f, 100f)), UiArt.White, ResultArt.Play());
         var titles = new Text[4];
         for (int i = 0; i < titles.Length; i++)
         {
-            var t = UiKit.Label(revive.Transform, "Offer" + i, "", 56f, UiArt.White, new Vector2(50f, 4f), new Vector2(460f, 170f),
+            var t = UiKit.Label(revive.Transform, "Offer" + i, "", 56f, UiArt.White, new Vector2(0f, 4f), new Vector2(560f, 170f),
                 outline: 3f, outlineColor: UiArt.Darker(UiArt.Green, 0.45f));
             t.BestFit = true;
             t.MinFontSize = 30f;
@@ -65,7 +64,7 @@ public static class FailDialogTemplate
         dialog.reviveCostText = cost;
         dialog._txtTitleReplay = titles;
         dialog._imgTitles = new[] { failedRibbon, movesRibbon.GameObject };
-        dialog.timeOutString = new List<string> { Localization.Translate("TXT_TIMES_UP"), "Out of time!", "The clock ran out!" };
+        dialog.timeOutString = new List<string> { Localization.Translate("TXT_FAIL_TIMEOUT_1"), Localization.Translate("TXT_FAIL_TIMEOUT_2"), Localization.Translate("TXT_FAIL_TIMEOUT_3") };
         dialog.Bind();
         return dialog;
     }

@@ -192,6 +192,20 @@ public sealed class GachaTests : EconomyScreenTestBase
     }
 
     [Fact]
+    public void AHeldAdButtonKeepsTheTicketButtonFromSpinningUntilNoFingerIsDown()
+    {
+        var dialog = Open();
+        dialog._btnWatchAdsToGacha!.GetComponent<GachaButtonHold>()!.OnPointerDown(null!);
+        dialog._btnGacha!.OnClick.Invoke();
+        Assert.False(Gachapon.IsSpinningGacha);
+        // No finger on the screen: the next frame forgets the held button.
+        Step();
+        dialog._btnGacha.OnClick.Invoke();
+        Assert.True(Gachapon.IsSpinningGacha);
+        SpinToTheEnd();
+    }
+
+    [Fact]
     public void TheDaysCarCountGoesBackToZeroOnTheFirstButtonPressOfANewDate()
     {
         var shop = ShopSave.Ins;

@@ -69,6 +69,35 @@ public class HudTests : HudTestBase
     }
 
     [Fact]
+    public void ALanguageChangeRewritesTheLevelAndMovesOnShow()
+    {
+        HudServices.SetGameMode(EGameMode.Classic);
+        Hud.SetupGameMode(EGameMode.Classic);
+        Hud.SetupClassicGroup(15, 12);
+        Assert.Equal("Level 16", Hud.TxtLevel!.Value);
+        Assert.True(Localization.TrySetCurrentLanguage("Japanese"));
+        try
+        {
+            Hud.OnChangeLanguage();
+            Assert.Equal("レベル16", Hud.TxtLevel!.Value);
+            Assert.Equal("12手", Hud.classicMovesText!.Value);
+            var panel = Hud.FindCarUI!;
+            HudServices.SetGameMode(EGameMode.FindCar);
+            panel.Setup(0, -1f, 9);
+            Assert.Equal("さがすレベル1", panel.txtLevel!.Value);
+            Assert.Equal("9手", panel.txtMoveLeft!.Value);
+        }
+        finally
+        {
+            Localization.TrySetCurrentLanguage("English");
+            HudServices.SetGameMode(EGameMode.Classic);
+        }
+        Hud.OnChangeLanguage();
+        Assert.Equal("Level 16", Hud.TxtLevel!.Value);
+        Assert.Equal("12 Moves", Hud.classicMovesText!.Value);
+    }
+
+    [Fact]
     public void ALongLevelNumberStaysOnOneLineInsideItsPill()
     {
         HudServices.SetGameMode(EGameMode.Classic);
@@ -427,6 +456,23 @@ public class HudTests : HudTestBase
         Assert.Equal(match, scaler.MatchWidthOrHeight);
         Assert.Equal(scale, scaler.ScaleFactor, 4);
         Assert.True(1920f * scaler.ScaleFactor <= height + 0.01f);
+    }
+
+    [Fact]
+    public void TheDialogCanvasFollowsTheWindowWhenItChangesShape()
+    {
+        var backend = (HeadlessBackend)Loop.Backend;
+        backend.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        var scaler = UIDialogController.CreateDialogCanvas(null).GetComponent<CanvasScaler>()!;
+        Step();
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+        backend.ScreenSize = new System.Numerics.Vector2(800f, 600f);
+        Step(2);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+        Assert.True(1920f * scaler.ScaleFactor <= 600.01f);
+        backend.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        Step(2);
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
     }
 
     [Fact]
