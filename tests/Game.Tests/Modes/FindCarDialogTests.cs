@@ -108,6 +108,37 @@ public sealed class FindCarDialogTests : DialogTestBase
     }
 
     [Fact]
+    public void The_goal_cards_fly_in_once_the_hud_is_back_or_after_a_short_wait()
+    {
+        var canvas = new Valet.Engine.GameObject("HudCanvas", typeof(Valet.Engine.UI.Canvas));
+        canvas.Transform.SetParent(Hud.Transform, false);
+        var panel = FindCarUI.Build(canvas.Transform);
+        var row = panel.GetFindRequestUI()!;
+        var goal = new Dictionary<ECarColor, int> { [ECarColor.Red] = 1, [ECarColor.Blue] = 2 };
+
+        // The offer that started the level is still closing: the HUD is faded out.
+        Hud.Alpha = 0f;
+        row.Init(goal);
+        row.ShowGoalBar();
+        Step(10);
+        Assert.False(row.SeqShow!.IsPlaying());
+        Assert.False(row.listCardItemtOnDisplay[0].IsCardFlipped);
+        Hud.Alpha = 1f;
+        Step(2);
+        Assert.True(row.SeqShow!.IsPlaying());
+        Seconds(1.2f);
+        Assert.All(row.listCardItemtOnDisplay, c => Assert.True(c.IsCardFlipped));
+
+        // A HUD that never comes back holds the cards only for a moment.
+        row.Clear();
+        Hud.Alpha = 0f;
+        row.Init(goal);
+        row.ShowGoalBar();
+        Seconds(FindCarRequestUi.MaxHudWaitSeconds + 1.2f);
+        Assert.All(row.listCardItemtOnDisplay, c => Assert.True(c.IsCardFlipped));
+    }
+
+    [Fact]
     public void The_schedule_offers_only_with_a_level_to_offer()
     {
         var profile = UserProfileData.Ins;
