@@ -48,6 +48,7 @@ public static class FirstSceneBuilder
         UIDialogController.RegisterTemplate(SettingDialogTemplate.Build);
         UIDialogController.RegisterTemplate(RateDialogTemplate.Build);
         UIDialogController.RegisterTemplate(Valet.City.UnlockCityDialog.Build);
+        UIDialogController.RegisterTemplate(Valet.City.TutorialDialog.Build);
         UIDialogController.CreateDialogCanvas(null);
 
         // Sounds are asked for from every scene, so the audio facade lives for the whole run.

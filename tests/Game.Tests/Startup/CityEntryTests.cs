@@ -33,6 +33,8 @@ public sealed class CityEntryTests : StartupTestBase
         var hudCanvas = hud.GetComponent<Valet.Engine.UI.Canvas>()!;
         var switcher = SceneGameManager.Instance!;
 
+        // The first entry's tutorial holds the camera on the first plot; this run has seen it.
+        UserProfileData.Ins.IsPlayedTutorialCity = true;
         hud.OnClick_BtnGoToCity();
         Step();
         Assert.True(switcher._clouds[0]!.GameObject.ActiveSelf);

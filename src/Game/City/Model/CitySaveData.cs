@@ -224,13 +224,12 @@ public sealed class CitySaveData : UserData
         return true;
     }
 
-    /// <summary>Buys a decor of a built house (the caller charges); saved. No house: nothing.</summary>
+    /// <summary>Buys a decor of a built house (the caller charges); saved by the house. No house: nothing.</summary>
     public void UnlockDecorId(string houseId, int decorId)
     {
         var house = GetHouseData(houseId);
         if (house == null || house.Definition()?.GetDecorData(decorId) == null) return;
         house.UnlockDecorId(decorId);
-        Save();
     }
 
     /// <summary>Charges the decor's price (nothing when <paramref name="free"/>) and buys it; false when not possible.</summary>

@@ -169,7 +169,8 @@ public sealed class BuildCityManager : Component
         string placement = plot.GameObject.Name;
         FirebaseAnalyticsController.LogEventParams(EventBuild, [new Parameter(ParamPlacement, placement)]);
         FirebaseAnalyticsController.SendCustom(EventBuild, "placement=" + placement + ";");
-        FirebaseAnalyticsController.LogEventCoinSink(price, SinkBuildingBuild);
+        // The tutorial's free house charges nothing, so it is no coin sink.
+        if (!tutorial) FirebaseAnalyticsController.LogEventCoinSink(price, SinkBuildingBuild);
         EventDispatch.RaiseEvent(Defines.Events.ShowBtnBuild);
         return true;
     }

@@ -118,6 +118,7 @@ public static class CityScene
 
         var screens = CityScreenBuilder.Build(plots);
         manager._uiDialog = screens.Toast;
+        CityHouseScreens.Build(screens, plots, managerGo.Transform);
         objects.Add(screens.Canvas.GameObject);
 
         var sceneGo = new GameObject("SceneGame");
