@@ -15,6 +15,19 @@ public abstract class UIDialogBase : Component
 {
     private const float CountUpSeconds = 0.5f;
 
+    private bool _buttonsBound;
+
+    /// <summary>
+    /// Hooks each button to its action, once, and only when every one of them exists: a template builds the
+    /// dialog first and hands it its buttons afterwards, so both its creation and the template ask.
+    /// </summary>
+    protected void BindButtonsOnce(params (Button? Button, Action OnClick)[] bindings)
+    {
+        if (_buttonsBound || bindings.Any(b => b.Button == null)) return;
+        _buttonsBound = true;
+        foreach (var (button, onClick) in bindings) button!.OnClick.AddListener(onClick);
+    }
+
     public Text? coinAmountTxt;
     public Image? coinImg;
     public Text? ticketAmountTxt;

@@ -29,8 +29,6 @@ public sealed class BossDialog : UIDialogBase
     public GameObject? rewardGroup;
     public Text? coinText;
 
-    private bool _bound;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -39,13 +37,7 @@ public sealed class BossDialog : UIDialogBase
     }
 
     /// <summary>Binds the buttons once (the template calls it after wiring them).</summary>
-    public void Bind()
-    {
-        if (_bound || playButton == null || noThanks == null) return;
-        _bound = true;
-        playButton.OnClick.AddListener(OnClick_Play);
-        noThanks.OnClick.AddListener(OnClick_NoThanks);
-    }
+    public void Bind() => BindButtonsOnce((playButton, OnClick_Play), (noThanks, OnClick_NoThanks));
 
     protected override void Setup() => base.Setup();
 

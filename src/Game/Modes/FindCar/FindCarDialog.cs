@@ -25,7 +25,6 @@ public sealed class FindCarDialog : UIDialogBase
     public RectTransform? _coinRect;
     public RectTransform? _findCarIcon;
 
-    private bool _bound;
 
     // ---- Schedule ----
 
@@ -62,13 +61,7 @@ public sealed class FindCarDialog : UIDialogBase
     }
 
     /// <summary>Binds the buttons once; the template calls it after wiring them (the dialog is created before they are set).</summary>
-    public void Bind()
-    {
-        if (_bound || _btnPlay == null || _btnNoThanks == null) return;
-        _bound = true;
-        _btnPlay?.OnClick.AddListener(OnClick_Play);
-        _btnNoThanks?.OnClick.AddListener(OnClick_NoThanks);
-    }
+    public void Bind() => BindButtonsOnce((_btnPlay, OnClick_Play), (_btnNoThanks, OnClick_NoThanks));
 
     public override void Show()
     {

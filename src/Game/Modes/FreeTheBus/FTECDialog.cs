@@ -19,8 +19,6 @@ public sealed class FTECDialog : UIDialogBase
     public Button? _btnNoThanks;
     public RectTransform? _card;
 
-    private bool _bound;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -29,13 +27,7 @@ public sealed class FTECDialog : UIDialogBase
     }
 
     /// <summary>Binds the buttons once (the template calls it after wiring them).</summary>
-    public void Bind()
-    {
-        if (_bound || _btnPlay == null || _btnNoThanks == null) return;
-        _bound = true;
-        _btnPlay.OnClick.AddListener(OnClick_Play);
-        _btnNoThanks.OnClick.AddListener(OnClick_NoThanks);
-    }
+    public void Bind() => BindButtonsOnce((_btnPlay, OnClick_Play), (_btnNoThanks, OnClick_NoThanks));
 
     public override void Show()
     {
