@@ -194,28 +194,6 @@ public sealed partial class ShippedBossLevelTests : LevelTestBase
             movableObjects = catalogue.movableObjects,
             mainMovableObject = catalogue.mainMovableObject,
         };
-        File.WriteAllText(Path.Combine(RepoAssets(), path + ".json"), Pretty(database));
+        File.WriteAllText(Path.Combine(ShippedAssets.Folder, path + ".json"), ShippedAssets.Pretty(database));
     }
-
-    private static string RepoAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Valet.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Valet.sln above the test folder");
-    }
-
-    private static readonly JsonSerializerOptions Indented = new(Json.Options) { WriteIndented = true };
-
-    /// <summary>Indented, with small flat objects such as cells kept on one line.</summary>
-    private static string Pretty<T>(T value)
-    {
-        var text = JsonSerializer.Serialize(value, Indented);
-        for (int pass = 0; pass < 2; pass++)
-            text = FlatObject().Replace(text, m => "{ " + string.Join(", ", m.Groups[1].Value.Split('\n')
-                .Select(l => l.Trim().TrimEnd(',')).Where(l => l.Length > 0)) + " }");
-        return text + "\n";
-    }
-
-    [GeneratedRegex(@"\{\n((?:[ ]*""[^""\n]+"": [^\n]*[^\{\[\n]\n)+?)[ ]*\}")]
-    private static partial Regex FlatObject();
 }

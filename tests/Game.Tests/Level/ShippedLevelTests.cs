@@ -17,21 +17,21 @@ public sealed partial class ShippedLevelTests : LevelTestBase
     [Fact]
     public void Assets_hold_the_pictures()
     {
-        var catalogue = ReadAsset<LevelDatabase>(LevelDatabase.ClassicPath);
+        var catalogue = ShippedAssets.Read<LevelDatabase>(LevelDatabase.ClassicPath);
         catalogue.levels = LevelPictures.Designed.Select(p => LevelPicture.Read(p, catalogue)).ToArray();
         var manual = List(catalogue, LevelPictures.Manual, LevelClassicSystem.FirstManualLevel, i => i >= 10 ? Math.Max(3, 6 - (i - 10) / 5) : -1);
         var sequences = new[] { LevelPictures.SequenceA, LevelPictures.SequenceB }.Select(s => List(catalogue, s, 0, _ => 4)).ToArray();
 
         var expected = new List<(string path, string json)>
         {
-            (LevelDatabase.ClassicPath, Pretty(catalogue)),
-            (ManualFile, Pretty(manual)),
+            (LevelDatabase.ClassicPath, ShippedAssets.Pretty(catalogue)),
+            (ManualFile, ShippedAssets.Pretty(manual)),
         };
-        for (int i = 0; i < sequences.Length; i++) expected.Add((SequenceFiles[i], Pretty(sequences[i])));
+        for (int i = 0; i < sequences.Length; i++) expected.Add((SequenceFiles[i], ShippedAssets.Pretty(sequences[i])));
 
         foreach (var (path, json) in expected)
         {
-            var file = Path.Combine(RepoAssets(), path + ".json");
+            var file = Path.Combine(ShippedAssets.Folder, path + ".json");
             if (Environment.GetEnvironmentVariable("VALET_WRITE_LEVELS") == "1") File.WriteAllText(file, json);
             Assert.Equal(json, File.ReadAllText(file));
         }
@@ -185,31 +185,4 @@ public sealed partial class ShippedLevelTests : LevelTestBase
             return new FixedLevelData { level = firstLabel + i, levelData = level };
         }).ToArray(),
     };
-
-    private static T ReadAsset<T>(string path) =>
-        Json.Deserialize<T>(File.ReadAllText(Path.Combine(RepoAssets(), path + ".json")))!;
-
-    /// <summary>The source assets folder (the build copies it next to the tests).</summary>
-    private static string RepoAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Valet.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Valet.sln above the test folder");
-    }
-
-    private static readonly JsonSerializerOptions Indented = new(Json.Options) { WriteIndented = true };
-
-    /// <summary>Indented, with small flat objects such as cells kept on one line.</summary>
-    private static string Pretty<T>(T value)
-    {
-        var text = JsonSerializer.Serialize(value, Indented);
-        // Twice: cells first, then the pieces holding them.
-        for (int pass = 0; pass < 2; pass++)
-            text = FlatObject().Replace(text, m => "{ " + string.Join(", ", m.Groups[1].Value.Split('\n')
-                .Select(l => l.Trim().TrimEnd(',')).Where(l => l.Length > 0)) + " }");
-        return text + "\n";
-    }
-
-    [GeneratedRegex(@"\{\n((?:[ ]*""[^""\n]+"": [^\n]*[^\{\[\n]\n)+?)[ ]*\}")]
-    private static partial Regex FlatObject();
 }

@@ -23,7 +23,7 @@ public sealed partial class FindCarLevelTests : LevelTestBase
     /// <summary>The list as the pictures describe it, on the classic catalogue.</summary>
     internal static LevelDatabase FromPictures()
     {
-        var catalogue = ReadAsset<LevelDatabase>(LevelDatabase.ClassicPath);
+        var catalogue = ShippedAssets.Read<LevelDatabase>(LevelDatabase.ClassicPath);
         var linked = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
         catalogue.levels = FindCarLevelPictures.Levels.Select(e =>
         {
@@ -44,8 +44,8 @@ public sealed partial class FindCarLevelTests : LevelTestBase
     [Fact]
     public void The_asset_holds_the_pictures()
     {
-        string json = Pretty(FromPictures());
-        var file = Path.Combine(RepoAssets(), AssetPath + ".json");
+        string json = ShippedAssets.Pretty(FromPictures());
+        var file = Path.Combine(ShippedAssets.Folder, AssetPath + ".json");
         if (Environment.GetEnvironmentVariable("VALET_WRITE_LEVELS") == "1") File.WriteAllText(file, json);
         Assert.Equal(json, File.ReadAllText(file));
     }
@@ -96,29 +96,4 @@ public sealed partial class FindCarLevelTests : LevelTestBase
         Assert.True(levels[^1].size.x * levels[^1].size.y > levels[0].size.x * levels[0].size.y);
         Assert.True(FindCarLevelPictures.Levels[^1].Goal.Length > FindCarLevelPictures.Levels[0].Goal.Length);
     }
-
-    private static T ReadAsset<T>(string path) =>
-        Json.Deserialize<T>(File.ReadAllText(Path.Combine(RepoAssets(), path + ".json")))!;
-
-    private static string RepoAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Valet.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Valet.sln above the test folder");
-    }
-
-    private static readonly JsonSerializerOptions Indented = new(Json.Options) { WriteIndented = true };
-
-    /// <summary>Indented, with small flat objects such as cells kept on one line (as the classic assets are written).</summary>
-    private static string Pretty<T>(T value)
-    {
-        var text = JsonSerializer.Serialize(value, Indented);
-        for (int pass = 0; pass < 2; pass++)
-            text = FlatObject().Replace(text, m => "{ " + string.Join(", ", m.Groups[1].Value.Split('\n')
-                .Select(l => l.Trim().TrimEnd(',')).Where(l => l.Length > 0)) + " }");
-        return text + "\n";
-    }
-
-    [GeneratedRegex(@"\{\n((?:[ ]*""[^""\n]+"": [^\n]*[^\{\[\n]\n)+?)[ ]*\}")]
-    private static partial Regex FlatObject();
 }

@@ -19,7 +19,7 @@ public sealed partial class FreeTheBusLevelTests : LevelTestBase
     /// <summary>The list as the pictures describe it: the classic catalogue plus the bus as the main car kind.</summary>
     internal static LevelDatabase FromPictures()
     {
-        var catalogue = ReadAsset<LevelDatabase>(LevelDatabase.ClassicPath);
+        var catalogue = ShippedAssets.Read<LevelDatabase>(LevelDatabase.ClassicPath);
         catalogue.mainMovableObject = new MovableObject(LevelObjectsSpawner.MainCarPoolName, 3, new IntVector2(2, 5), ECarSize.Long);
         var linked = LevelDatabase.Load(LevelDatabase.ClassicPath)!;
         catalogue.levels = FreeTheBusLevelPictures.Levels.Select(e =>
@@ -34,8 +34,8 @@ public sealed partial class FreeTheBusLevelTests : LevelTestBase
     [Fact]
     public void The_asset_holds_the_pictures()
     {
-        string json = Pretty(FromPictures());
-        var file = Path.Combine(RepoAssets(), AssetPath + ".json");
+        string json = ShippedAssets.Pretty(FromPictures());
+        var file = Path.Combine(ShippedAssets.Folder, AssetPath + ".json");
         if (Environment.GetEnvironmentVariable("VALET_WRITE_LEVELS") == "1") File.WriteAllText(file, json);
         Assert.Equal(json, File.ReadAllText(file));
     }
@@ -73,28 +73,4 @@ public sealed partial class FreeTheBusLevelTests : LevelTestBase
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
-
-    private static T ReadAsset<T>(string path) =>
-        Json.Deserialize<T>(File.ReadAllText(Path.Combine(RepoAssets(), path + ".json")))!;
-
-    private static string RepoAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Valet.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Valet.sln above the test folder");
-    }
-
-    private static readonly JsonSerializerOptions Indented = new(Json.Options) { WriteIndented = true };
-
-    private static string Pretty<T>(T value)
-    {
-        var text = JsonSerializer.Serialize(value, Indented);
-        for (int pass = 0; pass < 2; pass++)
-            text = FlatObject().Replace(text, m => "{ " + string.Join(", ", m.Groups[1].Value.Split('\n')
-                .Select(l => l.Trim().TrimEnd(',')).Where(l => l.Length > 0)) + " }");
-        return text + "\n";
-    }
-
-    [GeneratedRegex(@"\{\n((?:[ ]*""[^""\n]+"": [^\n]*[^\{\[\n]\n)+?)[ ]*\}")]
-    private static partial Regex FlatObject();
 }
