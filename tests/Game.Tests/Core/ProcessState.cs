@@ -17,5 +17,10 @@ internal static class ProcessState
         GameController.GameType = EGameType.Normal;
         GameController.ChallengeDifficulty = ChallengeDifficulty.Normal;
         GameControllerFindCar.ClearPairs();
+        // The level catalogues and the generator built on one are kept between loops: a test's own
+        // catalogue must not stand in for the shipped one in the next.
+        Valet.Engine.Resources.ClearCache();
+        GameController.ReloadDatabases();
+        GameController.gameLogic = null;
     }
 }
