@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places", "city"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -69,6 +69,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PreparePlaces();
             return;
         }
+        if (sequence == "city")
+        {
+            PrepareCity();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -89,6 +94,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "race") Race();
         else if (sequence == "japanese") Japanese();
         else if (sequence == "places") Places();
+        else if (sequence == "city") City();
         else Losses();
     }
 

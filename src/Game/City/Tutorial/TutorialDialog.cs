@@ -35,7 +35,7 @@ public sealed class TutorialContent : Component
 public sealed class TutorialDialog : UIDialogBase
 {
     /// <summary>Where bubble 0 stands while a house panel is open: just above the panels.</summary>
-    public static readonly Vector2 OverPanelPosition = new(0f, -80f);
+    public static readonly Vector2 OverPanelPosition = new(0f, 300f);
 
     public CanvasGroup? msgCanvasGroup;
     public TutorialContent?[] _listTutorialContent = new TutorialContent?[2];
