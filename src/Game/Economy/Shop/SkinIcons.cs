@@ -26,6 +26,9 @@ public static class SkinIcons
 
     public static void Clear() => Cache.Clear();
 
+    /// <summary>The icon if it was drawn already, else null (nothing is drawn).</summary>
+    public static Sprite? Cached(ShopItemType kind, int id) => Cache.TryGetValue((kind, id), out var cached) ? cached : null;
+
     public static Sprite? Get(ShopItemType kind, int id)
     {
         if (Cache.TryGetValue((kind, id), out var cached)) return cached;
