@@ -110,6 +110,7 @@ public static class CityScene
         var plotsRoot = ArtKit.Node("Plots", town.Transform);
         var plots = new List<HouseContainer>();
         for (int i = 0; i < CityWorldArt.PlotCount; i++) plots.Add(BuildPlot(plotsRoot.Transform, i));
+        CityDataCheck.RunLoaded(plots);
 
         var managerGo = new GameObject("BuildCityManager");
         objects.Add(managerGo);

@@ -102,7 +102,13 @@ public sealed class UIUpgradeHouse : UIView
         var record = _houseData;
         if (CityServices.IsTutorialRunning())
         {
-            var row = AddRow(TutorialCityManager.DECOR_FORCE_UPGRADE);
+            // A catalogue whose house 0 has no decor at all: the step has nothing to give, so it ends.
+            if (_houseDataSO.GetDecorData(CityDataCheck.TutorialDecorId) == null)
+            {
+                CityServices.CheckDoneTutorial(TutorialCityManager.TutorialFlow.BuyDecor.ToString());
+                return;
+            }
+            var row = AddRow(CityDataCheck.TutorialDecorId);
             row.OnUpgradeDecor = id =>
             {
                 OnUpgradeHouse?.Invoke(id);
