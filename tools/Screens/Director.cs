@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places", "city"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places", "city", "placeicons"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -34,7 +34,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         if (sequence == "tutorial") return;
         // Today's login calendar is claimed, so it pops up only in its own sequence.
         if (sequence != "daily") SettleTodaysCalendar();
-        if (sequence == "shop")
+        if (sequence is "shop" or "placeicons")
         {
             PrepareShop();
             return;
@@ -87,6 +87,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         if (sequence == "tutorial") Tutorial();
         else if (sequence == "boss") Boss();
         else if (sequence == "shop") Shop();
+        else if (sequence == "placeicons") PlaceIcons();
         else if (sequence == "challenge") Challenges();
         else if (sequence == "gacha") Gacha();
         else if (sequence == "daily") Daily();

@@ -26,6 +26,9 @@ public static class SkinIcons
 
     public static void Clear() => Cache.Clear();
 
+    /// <summary>The icon if it was drawn already, else null (nothing is drawn).</summary>
+    public static Sprite? Cached(ShopItemType kind, int id) => Cache.TryGetValue((kind, id), out var cached) ? cached : null;
+
     public static Sprite? Get(ShopItemType kind, int id)
     {
         if (Cache.TryGetValue((kind, id), out var cached)) return cached;
@@ -37,7 +40,8 @@ public static class SkinIcons
 
     private static Sprite? Render(ShopItemType kind, int id)
     {
-        var model = BuildModel(kind, id, out var view);
+        var made = new List<Mesh>();
+        var model = BuildModel(kind, id, made, out var view);
         if (model == null) return null;
         var rig = new GameObject("IconCamera");
         try
@@ -61,13 +65,15 @@ public static class SkinIcons
         {
             Valet.Engine.Object.DestroyImmediate(rig);
             Valet.Engine.Object.DestroyImmediate(model);
+            // A place's icon is a small board of its own; its meshes go with it.
+            foreach (var mesh in made) mesh.Release();
         }
     }
 
-    private readonly record struct View(Vector3 Eye, Vector3 Target);
+    internal readonly record struct View(Vector3 Eye, Vector3 Target);
 
     /// <summary>The model of a skin, placed at the origin, and where to look at it from.</summary>
-    private static GameObject? BuildModel(ShopItemType kind, int id, out View view)
+    internal static GameObject? BuildModel(ShopItemType kind, int id, List<Mesh> made, out View view)
     {
         var db = ShopDatabase.Ins;
         view = new View(new Vector3(5.5f, 5f, -7f), new Vector3(0f, 0.55f, 0f));
@@ -99,8 +105,10 @@ public static class SkinIcons
             case ShopItemType.Environment:
             {
                 if (db?.GetItemDataEnvironment(id) == null) return null;
-                view = new View(new Vector3(4.6f, 4.6f, -4.6f), new Vector3(0f, 0.2f, 0f));
-                return SkinLooks.EnvironmentDiorama(id);
+                // The small board seen from its lower-left corner, the ring road and scenery round it.
+                float c = EnvironmentArt.IconBoard / 2f;
+                view = new View(new Vector3(c - 7.5f, 9.5f, c - 7.5f), new Vector3(c, 0f, c));
+                return EnvironmentArt.BuildIcon(id, made);
             }
             default:
                 return null;

@@ -80,6 +80,9 @@ public static class EnvironmentArt
     // The sizes made or taken down lately, the latest first; the meshes of the first KeptSizes stay.
     private static readonly List<string> Recent = new();
 
+    /// <summary>The sizes in the kept list now, the latest first.</summary>
+    internal static List<string> KeptSizesNow() { lock (Recent) return new List<string>(Recent); }
+
     private static void Touch(string size)
     {
         lock (Recent)
@@ -183,6 +186,41 @@ public static class EnvironmentArt
         BuildBarrier(t, h);
         BuildScanner(t, h);
         BuildStartPanel(t, w, h);
+        return root;
+    }
+
+    /// <summary>The side of the small board a place's shop icon shows.</summary>
+    public const int IconBoard = 3;
+
+    /// <summary>
+    /// The surroundings of environment skin <paramref name="envSkinId"/> on a small <see cref="IconBoard"/>-square
+    /// board with a few of its obstacles, for its shop icon. Nothing goes into the kept sizes the levels use: every
+    /// mesh made here is added to <paramref name="made"/> for the caller to release once the icon is drawn.
+    /// </summary>
+    public static GameObject BuildIcon(int envSkinId, List<Mesh> made)
+    {
+        const int n = IconBoard;
+        var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
+        var root = new GameObject("EnvironmentIcon");
+        var t = root.Transform;
+        void Loose(string name, MeshMerge merge)
+        {
+            var meshes = merge.ToMeshes("env.icon." + name);
+            made.AddRange(meshes);
+            ArtKit.Parts(name, t, meshes, ArtKit.White);
+        }
+        Loose("Ground", Ground(n, n, th));
+        Loose("Lot", Lot(n, n, th));
+        Loose("Border", Border(n, n, th));
+        Loose("Roads", Roads(n, n, th));
+        Loose("Scenery", Scenery(n, n, th));
+        // Two pieces of the place's obstacle set on the lot, so the icon shows what stands in the cars' way.
+        var a = ObstacleSkinArt.BuildIcon(envSkinId, 0, made);
+        a.Transform.SetParent(t, false);
+        a.Transform.LocalPosition = new Vector3(0.5f, 0f, 1.5f);
+        var b = ObstacleSkinArt.BuildIcon(envSkinId, 1, made);
+        b.Transform.SetParent(t, false);
+        b.Transform.LocalPosition = new Vector3(2.5f, 0f, 0.5f);
         return root;
     }
 

@@ -136,6 +136,46 @@ public sealed class ShopScreenTests : DialogTestBase
     }
 
     [Fact]
+    public void PlaceIconsAreDrawnWhenThePlacesTabFirstShowsAndKeptAfter()
+    {
+        var drawn = new List<string>();
+        var saved = Valet.Engine.Rendering.OffscreenRender.Capture;
+        Valet.Engine.Rendering.OffscreenRender.Capture = (camera, w, h) =>
+        {
+            drawn.Add(Valet.Engine.Object.FindObjectsOfType<GameObject>(true)
+                .First(go => go.Transform.Parent == null && go.Layer == SkinIcons.IconLayer).Name);
+            return new byte[w * h * 4];
+        };
+        SkinIcons.Clear();
+        try
+        {
+            var panel = Open();
+            Assert.NotEqual("Environment", panel.tabGroupShop!.SelectedTabName);
+            Assert.DoesNotContain("EnvironmentIcon", drawn);
+            Assert.All(panel.ShopItemEnvironmentObjects, c => Assert.Null(c.Icon));
+
+            panel.tabGroupShop._tabEnvironment!.actionOnClick!();
+            Settle();
+            int places = panel.ShopItemEnvironmentObjects.Count(c => !c.IsComingSoon);
+            Assert.Equal(places, drawn.Count(n => n == "EnvironmentIcon"));
+            Assert.All(panel.ShopItemEnvironmentObjects.Where(c => !c.IsComingSoon), c => Assert.NotNull(c.Icon));
+
+            // Shown again, or the shop opened again: the drawn icons are reused.
+            Close();
+            Open();
+            ShopPanel.Ins!.tabGroupShop!._tabEnvironment!.actionOnClick!();
+            Settle();
+            Assert.Equal(places, drawn.Count(n => n == "EnvironmentIcon"));
+            Assert.All(ShopPanel.Ins.ShopItemEnvironmentObjects.Where(c => !c.IsComingSoon), c => Assert.NotNull(c.Icon));
+        }
+        finally
+        {
+            Valet.Engine.Rendering.OffscreenRender.Capture = saved;
+            SkinIcons.Clear();
+        }
+    }
+
+    [Fact]
     public void TheShopOpensOnTheTabOfASkinThatCanBeTakenTrailsFirst()
     {
         ShopSave.Ins.TrailUnlockScreen = 2;

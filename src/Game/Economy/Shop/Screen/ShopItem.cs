@@ -29,15 +29,21 @@ public abstract class ShopItem : Component
             _btnItem.OnClick.RemoveAllListeners();
             _btnItem.OnClick.AddListener(OnClick);
         }
+        SetIcon(sprite);
+        IsComingSoon = false;
+        ID = idx;
+        UpdateState();
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> as the cell's icon (none hides it).</summary>
+    protected void SetIcon(Sprite? sprite)
+    {
         Icon = sprite;
         foreach (var image in imgItem)
         {
             image.Sprite = sprite;
             image.Color = sprite == null ? new Color(1f, 1f, 1f, 0f) : UiArt.White;
         }
-        IsComingSoon = false;
-        ID = idx;
-        UpdateState();
     }
 
     public virtual void InitStateComingSoon()

@@ -167,7 +167,11 @@ public sealed partial class ShopPanel : Component
         {
             var cell = environmentItemTemplate(IsGiftBox(db, id) ? _contentItemsEnviGiftbox : _contentItemsEnviWeekly);
             if (id < db.NumOfEnvironmentSkinAvailable && db.GetItemDataEnvironment(id) != null)
-                cell.Init(SkinIcons.Shop(ShopItemType.Environment, id), id);
+            {
+                // Drawn when the places tab shows (the cell's activation), or now if it shows already.
+                cell.Init(SkinIcons.Cached(ShopItemType.Environment, id), id);
+                if (cell.GameObject.ActiveInHierarchy) cell.LoadIcon();
+            }
             else cell.InitStateComingSoon();
             cell.GameObject.Name = string.Format("Environment Item - {0}", id);
             ShopItemEnvironmentObjects.Add(cell);

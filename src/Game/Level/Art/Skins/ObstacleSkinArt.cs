@@ -51,6 +51,26 @@ public static class ObstacleSkinArt
         return root;
     }
 
+    private static readonly EObjectId[] IconKinds = [EObjectId.Bollard, EObjectId.TrafficCone, EObjectId.ConcreteFrence, EObjectId.TrashBin];
+
+    /// <summary>
+    /// The <paramref name="pick"/>-th of the environment's own obstacles (the city's when it dresses none) as one
+    /// cell's piece for a shop icon. Its mesh is not cached: it is added to <paramref name="made"/> to be released.
+    /// </summary>
+    internal static GameObject BuildIcon(int envSkinId, int pick, List<Mesh> made)
+    {
+        var env = SkinArt.EnvironmentLook(envSkinId);
+        var themed = IconKinds.Where(k => Recipe(env, k) is not null).ToList();
+        if (themed.Count == 0) return ObstacleArt.Build(IconKinds[pick % IconKinds.Length], new IntVector2(1, 1));
+        var kind = themed[pick % themed.Count];
+        var root = new GameObject("Obstacle_" + kind);
+        var body = ArtKit.Node(ObstacleArt.BodyName, root.Transform);
+        var mesh = Row(1, 1, Recipe(env, kind)!).ToMesh("obstacle.icon." + env);
+        made.Add(mesh);
+        ArtKit.Draw(body, mesh, ArtKit.White);
+        return root;
+    }
+
     /// <summary>True when the environment dresses the kind its own way.</summary>
     public static bool IsThemed(int envSkinId, EObjectId kind) => Recipe(SkinArt.EnvironmentLook(envSkinId), kind) is not null;
 
