@@ -113,7 +113,8 @@ public sealed class SceneGameManager : SingletonMonoPersistent<SceneGameManager>
         SetVisibleCameraMain(true);
         MoveCloudOut();
         SetCameraForUIDialogManager(SceneEnum.Main);
-        SceneSwitchServices.CheckUnlockTutorial();
+        // Back from the city on the level that opens the first challenge: its tutorial waits in the queue.
+        Valet.Challenge.ChallengeSave.Ins.CheckUnlockTutorial();
         UIDialogController.Instance?.ShowDialogsInStack();
         SceneSwitchServices.SetMultiTouch(false);
     }

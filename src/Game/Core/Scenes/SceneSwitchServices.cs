@@ -23,8 +23,6 @@ public static class SceneSwitchServices
     /// <summary>Asks the badge controller to re-check the city-income subject.</summary>
     public static Action CheckNotiBuildCityClaim = () => NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityClaim);
 
-    public static Action CheckUnlockTutorial = Unbuilt.Action;
-
     /// <summary>Allows (city) or forbids (Main) multi-touch input.</summary>
     public static Action<bool> SetMultiTouch = Unbuilt.Action;
 }
