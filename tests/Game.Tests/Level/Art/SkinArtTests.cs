@@ -98,6 +98,9 @@ public class SkinArtTests : ArtTestBase
                     Assert.NotNull(art.Transform.Find("Scanner"));
                     Valet.Engine.Object.DestroyImmediate(art);
                     EnvironmentArt.ReleaseSize(w, h, env);
+                    // The world lets destroyed objects go at a frame's end: without frames the 2,916 builds
+                    // would all stay in memory (gigabytes).
+                    Loop.Step(1f / 60f);
                 }
             }
         }
