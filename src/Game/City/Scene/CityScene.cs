@@ -111,6 +111,8 @@ public static class CityScene
         var plots = new List<HouseContainer>();
         for (int i = 0; i < CityWorldArt.PlotCount; i++) plots.Add(BuildPlot(plotsRoot.Transform, i));
         CityDataCheck.RunLoaded(plots);
+        var traffic = ArtKit.Node("Traffic", town.Transform);
+        traffic.AddComponent<HousePathManager>().Build(HousePathData.Ins, traffic.Transform);
 
         var managerGo = new GameObject("BuildCityManager");
         objects.Add(managerGo);

@@ -27,6 +27,6 @@ public static class CityServices
     /// <summary>Whether the tutorial is at the named step.</summary>
     public static Func<string, bool> IsTutorialAt = TutorialCityManager.IsAt;
 
-    /// <summary>Shows the walkers' paths round a built plot.</summary>
-    public static Action<HouseContainer> ShowHousePath = Unbuilt.Action;
+    /// <summary>Shows the walkers' paths round a built plot, and those it shares with a built neighbour.</summary>
+    public static Action<HouseContainer> ShowHousePath = HousePathManager.ShowHousePath;
 }
