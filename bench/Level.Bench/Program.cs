@@ -22,7 +22,8 @@ namespace Valet.Level.Bench;
 /// idle level allocates per frame. Run from the repository root under a display (xvfb-run -a works).
 /// Then bloom and shadows, each against the same scene without them (see <see cref="EffectsBench"/>).
 /// Options: --level N, --frames N, --rounds N, --window WxH, --no-window (allocations headless only),
-/// --shots DIR (screenshots of the level with and without each effect).
+/// --shots DIR (screenshots of the level with and without each effect), --env N (the place the level stands in,
+/// by its shop id: 5 Night and 7 Cyber draw in the neon light with bloom).
 /// With --change it runs only the level-change bench (--changes N, default 20; --level N, default 30).
 /// </summary>
 public static class Program
@@ -34,6 +35,7 @@ public static class Program
         int level = IntArg(args, "--level", -1);
         int frames = IntArg(args, "--frames", 300);
         int rounds = IntArg(args, "--rounds", 3);
+        Place = IntArg(args, "--env", 0);
         bool window = !args.Contains("--no-window");
         Application.LogEnabled = false;
         // These benches time the drawing itself, so every frame is drawn.
@@ -122,10 +124,14 @@ public static class Program
     }
 
     /// <summary>The gameplay scene on the level, stepped until the bounce-in and the camera moves are over.</summary>
+    /// <summary>The place (environment skin) the level stands in.</summary>
+    private static int Place;
+
     private static EngineLoop OpenLevel(IBackend backend, int level)
     {
         var loop = new EngineLoop(backend);
         UserProfileData.Ins.CurrentlevelClassic = level;
+        if (Place > 0) Valet.Economy.ShopSave.Ins.UnlockEnvironment(Place, true, "Bench");
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.Game);
         for (int i = 0; i < 240; i++) loop.Step(1f / 60f);
