@@ -197,34 +197,24 @@ public sealed partial class ShopPanel : Component
 
     // ---- Selecting ----
 
-    public void SelectTrailSkin(ShopItemTrail cell)
-    {
-        ShopSave.Ins.TrailSkinIdSelected = cell.ID;
-        ShopSave.Ins.Save();
-        var previous = selectedTrailItem;
-        selectedTrailItem = cell;
-        Refresh(cell, previous);
-        EventDispatch.RaiseEventWithData(cell.ID, Defines.Events.TrailChange);
-    }
+    public void SelectTrailSkin(ShopItemTrail cell) =>
+        Select(cell, ref selectedTrailItem, id => ShopSave.Ins.TrailSkinIdSelected = id, Defines.Events.TrailChange);
 
-    public void SelectGrannySkin(ShopItemGranny cell)
-    {
-        ShopSave.Ins.GrannySkinIdSelected = cell.ID;
-        ShopSave.Ins.Save();
-        var previous = selectedGrannyItem;
-        selectedGrannyItem = cell;
-        Refresh(cell, previous);
-        EventDispatch.RaiseEventWithData(cell.ID, Defines.Events.GrannyChange);
-    }
+    public void SelectGrannySkin(ShopItemGranny cell) =>
+        Select(cell, ref selectedGrannyItem, id => ShopSave.Ins.GrannySkinIdSelected = id, Defines.Events.GrannyChange);
 
-    public void SelectEnvironmentSkin(ShopItemEnvironment cell)
+    public void SelectEnvironmentSkin(ShopItemEnvironment cell) =>
+        Select(cell, ref selectedEnvironmentItem, id => ShopSave.Ins.EnvironmentSkinIdSelected = id, Defines.Events.EnvironmentChange);
+
+    /// <summary>Saves the cell's skin as the selected one of its kind, moves the selection mark and tells the level.</summary>
+    private static void Select<T>(T cell, ref T? selected, Action<int> store, string changed) where T : ShopItem
     {
-        ShopSave.Ins.EnvironmentSkinIdSelected = cell.ID;
+        store(cell.ID);
         ShopSave.Ins.Save();
-        var previous = selectedEnvironmentItem;
-        selectedEnvironmentItem = cell;
+        var previous = selected;
+        selected = cell;
         Refresh(cell, previous);
-        EventDispatch.RaiseEventWithData(cell.ID, Defines.Events.EnvironmentChange);
+        EventDispatch.RaiseEventWithData(cell.ID, changed);
     }
 
     public static void SelectGrannySkin(int id)
