@@ -143,6 +143,12 @@ public sealed class BootLoader : Component
         }
         _isFinishSystems = true;
         StartupWarmup.Start();
+        // The gameplay scene's files, one a frame while the load routine waits on its own.
+        foreach (var read in StartupWarmup.Reads)
+        {
+            yield return null;
+            read();
+        }
     }
 
     /// <summary>The load routine, run on the scene switcher.</summary>

@@ -11,7 +11,8 @@ namespace Valet.Core;
 /// the coin, the task stars and faces) on a worker while the loading screen's bar plays, so the frame that
 /// builds the gameplay scene finds them made. The pictures are the same either way: each cache paints a
 /// sprite once under <see cref="ShapePaint.Gate"/>, so a scene that asks before the worker got there paints
-/// that one itself. Nothing here draws from the shared random generator.
+/// that one itself. It also lists the files that scene reads (<see cref="Reads"/>). Nothing here draws from
+/// the shared random generator.
 /// </summary>
 public static class StartupWarmup
 {
@@ -27,6 +28,18 @@ public static class StartupWarmup
         () => FreeTheBusArt.Hourglass(), () => RaceArt.Flag(), () => _ = RaceArt.Medals, () => UiArt.Ticket(),
         () => TaskArt.Get("star_daily"), () => TaskArt.Get("star_weekly"), () => TaskArt.Glow(), () => TaskArt.Tick(),
         () => EmojiArt.Face(), () => EmojiArt.Grin(), () => TaskArt.Rays(),
+    };
+
+    /// <summary>
+    /// Files the gameplay scene reads when it is built, read on the main thread during the loading screen,
+    /// one a frame after the systems: the classic catalogue and its paints, the challenge catalogue and series.
+    /// </summary>
+    internal static readonly Action[] Reads =
+    {
+        () => _ = GameController.levelDatabase,
+        () => _ = GameController.carSkinColorClassic,
+        () => _ = GameController.escapselevelDatabase,
+        () => Valet.Challenge.ChallengeController.LoadShipped(),
     };
 
     /// <summary>The running or finished paint-ahead of this process, if one was started.</summary>
