@@ -209,6 +209,8 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         profile.BossWins = 8;
         // Past the challenges' first-time card too.
         profile.IsPlayedTutorialChallenge = true;
+        // And past the city's opening, which a player this far has seen at its own level.
+        profile.isUnlockCity = true;
         profile.Save();
         Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
         Valet.Challenge.ChallengeSave.Ins.Save();
