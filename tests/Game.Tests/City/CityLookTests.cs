@@ -113,4 +113,92 @@ public sealed class CityLookTests : CityTestBase
         var corner = new Vector2(picture.XMax, picture.YMax) - disc.Center;
         Assert.True(corner.Length() <= radius + 4f, $"the picture's corner is {corner.Length()} from the middle of a disc of radius {radius}");
     }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(0, true)]
+    [InlineData(11, false)]
+    [InlineData(8, true)]
+    public void APlotTappedForItsPanelStaysInViewAboveThePanel(int id, bool built)
+    {
+        if (built) Build(id);
+        Profile.Coin = 100_000;
+        LoadCity();
+        Step(5);
+        var plot = Plot(id);
+        if (built)
+        {
+            Manager.touchCondition = 2;
+            plot.Select();
+        }
+        else plot.Build();
+        var camera = CameraTouchMovement.Ins!;
+        for (int i = 0; i < 600 && camera.zoomingToObject; i++) Step(1);
+        Assert.False(camera.zoomingToObject);
+        Step(2);
+        var panel = built ? (UIView)DecorPanel : BuildPanel;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        var card = (RectTransform)panel.Transform.Find("Card")!;
+        float panelTop = card.ScreenRect.Y;
+        var cam = camera.Camera!;
+        // The plot's ground and the top of its house (or of the empty plot's sign).
+        var ground = cam.WorldToScreenPoint(plot.Transform.Position);
+        var roof = cam.WorldToScreenPoint(plot.Transform.TransformPoint(new Vector3(0f, 3f, -0.6f)));
+        var front = cam.WorldToScreenPoint(plot.Transform.TransformPoint(new Vector3(0f, 0f, 2.2f)));
+        _out.WriteLine($"plot {id}: ground {ground}, front {front}, roof {roof}, panel top {panelTop}, screen {Screen.Width}x{Screen.Height}");
+        Assert.True(ground.Y < panelTop && front.Y < panelTop, $"plot {id}'s middle is at {ground.Y} and its yard at {front.Y}, under the panel that starts at {panelTop}");
+        Assert.True(roof.Y > Screen.Height * 0.1f, $"plot {id}'s roof is at {roof.Y}, under the top bar");
+    }
+
+    /// <summary>The points of <paramref name="go"/>'s meshes in the space of <paramref name="space"/>.</summary>
+    private static IEnumerable<Vector3> Points(GameObject go, Transform space)
+    {
+        var toSpace = space.WorldToLocalMatrix;
+        foreach (var renderer in go.GetComponentsInChildren<Valet.Engine.Rendering.MeshRenderer>(true))
+        {
+            if (renderer.Mesh == null) continue;
+            var m = renderer.Transform.LocalToWorldMatrix * toSpace;
+            foreach (var v in renderer.Mesh.Vertices) yield return Vector3.Transform(v, m);
+        }
+    }
+
+    [Fact]
+    public void WalkersKeepClearOfEveryHouseAndEveryPieceOfDecorOnTheirPlots()
+    {
+        for (int i = 0; i < 12; i++) Build(i);
+        LoadCity();
+        var paths = HousePathManager.Ins!.Paths.Where(p => !p.Path.Car).ToList();
+        Assert.Equal(12, paths.Count);
+        var traffic = paths[0].Go.Transform.Parent!;
+        // The walker's own size, in the paths' units: the widest reach of its model round its middle, and its height.
+        var body = Points(paths[0].Go, paths[0].Go.Transform).ToList();
+        float radius = body.Max(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        float height = body.Max(v => v.Y);
+        _out.WriteLine($"walker radius {radius:0.00}, height {height:0.00}");
+        foreach (var (path, go) in paths)
+        {
+            var plot = Plot(path.PlotA);
+            var walker = go.GetComponent<FollowPathWalker>()!;
+            var solid = new List<(string Name, Vector3 P)>();
+            foreach (var part in new[] { plot._mainHouse, plot.HouseDecorContainer?.GameObject })
+            {
+                if (part == null) continue;
+                // Low things (door steps, flower beds' rims, paving) are stepped over.
+                foreach (var v in Points(part, traffic)) if (v.Y > 0.3f && v.Y < height) solid.Add((part.Name, v));
+            }
+            float closest = float.MaxValue;
+            string what = "";
+            for (float t = 0; t < walker.Points.Count; t += 0.05f)
+            {
+                var at = walker.PointAt(t);
+                foreach (var (name, v) in solid)
+                {
+                    float d = MathF.Sqrt((v.X - at.X) * (v.X - at.X) + (v.Z - at.Z) * (v.Z - at.Z));
+                    if (d < closest) (closest, what) = (d, $"{name} at {v - plot.Transform.LocalPosition}");
+                }
+            }
+            _out.WriteLine($"plot {path.PlotA}: closest solid point {closest:0.00} ({what})");
+            Assert.True(closest >= radius, $"plot {path.PlotA}'s walker comes within {closest:0.00} of its house or decor (its reach is {radius:0.00})");
+        }
+    }
 }
