@@ -194,8 +194,17 @@ public sealed partial class LevelController : Component
     {
         if (_offerArtAhead) return;
         _offerArtAhead = true;
-        Valet.Modes.BossArt.PaintAhead();
-        Valet.Modes.FindCarArt.PaintAhead();
+        // Each cache paints under the sprite gate, so an offer asked for before the worker is done waits for it.
+        Task.Run(static () =>
+        {
+            try
+            {
+                Valet.Modes.BossArt.Badge();
+                Valet.Modes.BossArt.Moves();
+                Valet.Modes.FindCarArt.Magnifier();
+            }
+            catch (Exception) { } // painted when the offer asks, then
+        });
     }
 
     /// <summary>

@@ -22,19 +22,12 @@ public static class BossArt
     private static Sprite? _moves;
 
     /// <summary>The boss badge, 256 pixels square.</summary>
-    public static Sprite Badge() => _badge ??= Paint(BadgeSize, BadgeSize, "BossBadge", BadgeShade);
+    public static Sprite Badge() => ShapePaint.Once(ref _badge, static () => Paint(BadgeSize, BadgeSize, "BossBadge", BadgeShade));
 
     /// <summary>A white double chevron, the "moves" pictogram (tint it).</summary>
-    public static Sprite Moves() => _moves ??= Paint(MovesSize, MovesSize, "BossMoves", MovesShade);
+    public static Sprite Moves() => ShapePaint.Once(ref _moves, static () => Paint(MovesSize, MovesSize, "BossMoves", MovesShade));
 
     private const int BadgeSize = 256, MovesSize = 96;
-
-    /// <summary>Paints the offer's pictures on a worker before the offer is first shown (once per run).</summary>
-    public static void PaintAhead()
-    {
-        if (_badge == null) ShapePaint.PaintAhead(BadgeSize, BadgeSize, "BossBadge", BadgeShade);
-        if (_moves == null) ShapePaint.PaintAhead(MovesSize, MovesSize, "BossMoves", MovesShade);
-    }
 
     private static Color BadgeShade(Vector2 p)
     {

@@ -10,35 +10,20 @@ namespace Valet.UI;
 /// </summary>
 internal static class ShapePaint
 {
-    // Pixels painted ahead on a worker, by sprite name, until the sprite is made.
-    private static readonly Dictionary<string, Task<byte[]>> Ahead = new();
+    /// <summary>
+    /// Taken by the caches of code-made sprites while they look up or paint one, so start-up can paint them
+    /// ahead on a worker (<see cref="Valet.Core.StartupWarmup"/>) while the frames go on.
+    /// </summary>
+    public static readonly object Gate = new();
+
+    /// <summary>The sprite in <paramref name="slot"/>, made and kept there on first use, under <see cref="Gate"/>.</summary>
+    public static Sprite Once(ref Sprite? slot, Func<Sprite> make)
+    {
+        lock (Gate) return slot ??= make();
+    }
 
     /// <summary>A w x h sprite whose pixels are shaded at their centres, y down as in the picture.</summary>
     public static Sprite Paint(int w, int h, string name, Func<Vector2, Color> shade)
-    {
-        Task<byte[]>? ahead;
-        lock (Ahead) Ahead.Remove(name, out ahead);
-        byte[]? pixels = null;
-        // Started seconds before it is wanted, so it is done by now; a failed one is painted here.
-        if (ahead != null && !ahead.IsFaulted) pixels = ahead.GetAwaiter().GetResult();
-        if (pixels == null || pixels.Length != w * h * 4) pixels = Pixels(w, h, shade);
-        return Sprite.Create(UiTexture.FromPixels(w, h, pixels), null, default, 100f, name);
-    }
-
-    /// <summary>
-    /// Paints a sprite's pixels on a worker, so the <see cref="Paint"/> of the same name later only makes
-    /// its texture. <paramref name="shade"/> must be safe off the main thread (no game state).
-    /// </summary>
-    public static void PaintAhead(int w, int h, string name, Func<Vector2, Color> shade)
-    {
-        lock (Ahead)
-        {
-            if (Ahead.ContainsKey(name)) return;
-            Ahead[name] = Task.Run(() => Pixels(w, h, shade));
-        }
-    }
-
-    private static byte[] Pixels(int w, int h, Func<Vector2, Color> shade)
     {
         var pixels = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -51,7 +36,7 @@ internal static class ShapePaint
             pixels[i + 2] = Byte(col.B);
             pixels[i + 3] = Byte(col.A);
         }
-        return pixels;
+        return Sprite.Create(UiTexture.FromPixels(w, h, pixels), null, default, 100f, name);
     }
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
