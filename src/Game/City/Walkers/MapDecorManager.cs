@@ -28,8 +28,11 @@ public sealed class MapDecorManager : Component
 
     public HousePathManager? _housePathManager;
 
-    /// <summary>The local scale of the car and pedestrian walkers (the town's roads want cars a little smaller).</summary>
-    public Vector3 _carGenatateSize = new(0.8f);
+    /// <summary>
+    /// The local scale of the car and pedestrian walkers. A town road is two lanes of one unit: the level's car is
+    /// about 1.8 wide, so at this size it keeps to its lane, off the kerb and the plots.
+    /// </summary>
+    public Vector3 _carGenatateSize = new(0.55f);
     public Vector3 _manGenatateSize = Vector3.One;
 
     public readonly List<PieceTemplate> _listCarUnlockObj = new();
