@@ -91,6 +91,30 @@ public sealed class CityLookTests : CityTestBase
     }
 
     [Fact]
+    public void ATapOnThePlotWhileTheTutorialsCameraStillFliesInLeavesTheFirstStepToBeDone()
+    {
+        Profile.IsPlayedTutorialCity = false;
+        LoadCity();
+        Manager.OnEnterCityScene();
+        var camera = CameraTouchMovement.Ins!;
+        Step(2);
+        Assert.True(camera.zoomingToObject || camera.IsZooming);
+        // The tap opens nothing while the camera flies, so the step stays where it is.
+        Plot(0).Build();
+        Assert.False(BuildPanel.IsShowing());
+        Assert.Equal(0, TutorialCityManager.Ins!._curState);
+        Assert.True(Plot(0)._tutorialBuyHandTouch!.ActiveSelf);
+
+        for (int i = 0; i < 600 && (camera.zoomingToObject || camera.IsZooming); i++) Step(1);
+        Plot(0).Build();
+        Assert.True(BuildPanel.IsShowing());
+        Assert.Equal(1, TutorialCityManager.Ins._curState);
+        BuildPanel._btnBuildHouse!.OnClick.Invoke();
+        Assert.NotNull(House(0));
+        Assert.Equal(2, TutorialCityManager.Ins._curState);
+    }
+
+    [Fact]
     public void ADecorRowKeepsItsPriceAndIncomeClearOfTheirCoinsAndItsPictureInsideItsDisc()
     {
         Build(0);
