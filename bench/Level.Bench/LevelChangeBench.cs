@@ -16,7 +16,7 @@ namespace Valet.Level.Bench;
 /// </summary>
 internal static class LevelChangeBench
 {
-    public static void Run(IBackend backend, int firstLevel, int changes, string label)
+    public static void Run(IBackend backend, int firstLevel, int changes, string label, int memEvery = 0, bool loh = false)
     {
         ConsentService.Current = new ConsentService { InConsentRegion = false };
         var loop = new EngineLoop(backend);
@@ -56,6 +56,11 @@ internal static class LevelChangeBench
         Change(untimed: true);
 
         long startResident = Resident();
+        long tenthResident = 0;
+        var firstMemory = MemorySnapshot.Take();
+        var firstMaps = MappingReport.Take();
+        if (memEvery > 0) Console.WriteLine($"  memory after change 0: {firstMemory}");
+        using var allocations = loh ? new LohListener() : null;
         timed = true;
         long total = 0, mainThread = 0;
         double worstChange = 0;
@@ -72,6 +77,8 @@ internal static class LevelChangeBench
             if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
             // Some idle play between changes, so the median is that of a level being played.
             for (int k = 0; k < 60; k++) Step();
+            if (i + 1 == Math.Min(10, changes)) tenthResident = Resident();
+            if (memEvery > 0 && (i + 1) % memEvery == 0) Console.WriteLine($"  memory after change {i + 1}: {MemorySnapshot.Take()}");
         }
         var sorted = frames.OrderBy(f => f).ToArray();
         double median = sorted[sorted.Length / 2];
@@ -80,8 +87,14 @@ internal static class LevelChangeBench
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
         Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
-        Console.WriteLine($"  resident memory           : {startResident >> 20} MiB after the first change, {Resident() >> 20} MiB after {changes} more " +
-                          $"(managed heap {GC.GetTotalMemory(true) >> 20} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
+        long lastResident = Resident();
+        Console.WriteLine($"  resident memory           : {startResident >> 20} MiB after the first change, {tenthResident >> 20} MiB after {Math.Min(10, changes)} more, " +
+                          $"{lastResident >> 20} MiB after {changes} more (growth after the first ten: {(lastResident - tenthResident) / 1048576.0:0.0} MiB)");
+        allocations?.Print(changes);
+        Console.WriteLine($"  memory after the first    : {firstMemory}");
+        Console.WriteLine($"  memory after the last     : {MemorySnapshot.Take()}");
+        Console.WriteLine("  resident by mapping, after the first and the last:");
+        MappingReport.PrintDiff(firstMaps, MappingReport.Take());
         loop.Shutdown();
 
         void Change(bool untimed)

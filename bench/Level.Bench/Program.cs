@@ -24,7 +24,9 @@ namespace Valet.Level.Bench;
 /// Options: --level N, --frames N, --rounds N, --window WxH, --no-window (allocations headless only),
 /// --shots DIR (screenshots of the level with and without each effect), --env N (the place the level stands in,
 /// by its shop id: 5 Night and 7 Cyber draw in the neon light with bloom).
-/// With --change it runs only the level-change bench (--changes N, default 20; --level N, default 30).
+/// With --change it runs only the level-change bench (--changes N, default 20; --level N, default 30;
+/// --mem-every N prints where resident memory is every N changes; --loh adds up the allocations by type,
+/// large-object heap apart).
 /// </summary>
 public static class Program
 {
@@ -51,12 +53,13 @@ public static class Program
                 // Level changes only: in the window unless --no-window, and always headless.
                 int changes = IntArg(args, "--changes", 20);
                 int from = IntArg(args, "--level", 30);
+                int memEvery = IntArg(args, "--mem-every", 0);
                 if (window)
                 {
                     var size = (StringArg(args, "--window") ?? "540x960").Split('x').Select(int.Parse).ToArray();
-                    LevelChangeBench.Run(new RaylibBackend(size[0], size[1], "Valet level-change bench"), from, changes, "Raylib backend");
+                    LevelChangeBench.Run(new RaylibBackend(size[0], size[1], "Valet level-change bench"), from, changes, "Raylib backend", memEvery, args.Contains("--loh"));
                 }
-                LevelChangeBench.Run(new HeadlessBackend(), from, changes, "headless backend");
+                LevelChangeBench.Run(new HeadlessBackend(), from, changes, "headless backend", memEvery, args.Contains("--loh"));
                 return 0;
             }
             if (level < 0) level = FirstFullBoard(150);

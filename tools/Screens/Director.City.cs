@@ -68,5 +68,6 @@ internal sealed partial class Director
         second.Select();
         Seconds(2f);
         Shot("city_decor_panel");
+        CityLife();
     }
 }

@@ -19,7 +19,7 @@ namespace Valet.Screens;
 /// </summary>
 internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, string output)
 {
-    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places", "city", "placeicons"];
+    public static readonly string[] Sequences = ["tutorial", "losses", "boss", "challenge", "shop", "gacha", "daily", "findcar", "race", "japanese", "places", "city", "citylife", "placeicons"];
 
     /// <summary>The losses are played on the first hand-made level with a walker and a move limit.</summary>
     private const int WalkerLevel = 15;
@@ -74,6 +74,11 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             PrepareCity();
             return;
         }
+        if (sequence == "citylife")
+        {
+            PrepareCityLife();
+            return;
+        }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
     }
@@ -96,6 +101,7 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         else if (sequence == "japanese") Japanese();
         else if (sequence == "places") Places();
         else if (sequence == "city") City();
+        else if (sequence == "citylife") CityLifeVisit();
         else Losses();
     }
 
@@ -203,6 +209,8 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         profile.BossWins = 8;
         // Past the challenges' first-time card too.
         profile.IsPlayedTutorialChallenge = true;
+        // And past the city's opening, which a player this far has seen at its own level.
+        profile.isUnlockCity = true;
         profile.Save();
         Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
         Valet.Challenge.ChallengeSave.Ins.Save();

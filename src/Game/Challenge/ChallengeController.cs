@@ -32,7 +32,10 @@ public sealed class ChallengeController : Component
     private static bool _shippedLoaded;
 
     /// <summary>Where the series come from; tests hand their own.</summary>
-    public static Func<ChallengeDatabase?> LoadDatabase = () =>
+    public static Func<ChallengeDatabase?> LoadDatabase = LoadShipped;
+
+    /// <summary>The series shipped with the game, parsed on first use (start-up reads them during the loading screen).</summary>
+    public static ChallengeDatabase? LoadShipped()
     {
         if (!_shippedLoaded)
         {
@@ -40,7 +43,7 @@ public sealed class ChallengeController : Component
             _shippedLoaded = true;
         }
         return _shipped;
-    };
+    }
 
     public ChallengeDatabase? data;
 

@@ -52,7 +52,7 @@ public sealed partial class UIBuildCityManager : Component
 
     protected override void OnBegin() => Setup();
 
-    /// <summary>Once: the panels not shown at start are hidden and the two house panels are taken from their slots.</summary>
+    /// <summary>Once: the panels not shown at start are hidden, the two house panels are taken from their slots, and the walkers are dressed.</summary>
     public void Setup()
     {
         if (_ready) return;
@@ -61,6 +61,7 @@ public sealed partial class UIBuildCityManager : Component
             if (view != null && !view.IsShowOnAwake) view.GameObject.SetActive(false);
         buildHouseUI ??= _uiCity.Length > 0 ? _uiCity[0] : null;
         upgradeHouseUI ??= _uiCity.Length > 1 ? _uiCity[1] : null;
+        MapDecorManager.Ins?.GenarateCarAndGrannyFollowPath();
     }
 
     public UIView? Get(UICity which) => (int)which < _uiCity.Length ? _uiCity[(int)which] : null;

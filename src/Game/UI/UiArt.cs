@@ -39,7 +39,11 @@ public static class UiArt
     /// <summary>A black blur with rounded corners for sliced images; tint its alpha to taste.</summary>
     public static Sprite SoftShadow()
     {
-        if (_shadow != null) return _shadow;
+        lock (ShapePaint.Gate) return _shadow ?? MakeSoftShadow();
+    }
+
+    private static Sprite MakeSoftShadow()
+    {
         const int n = ShadowSize;
         var pixels = new byte[n * n * 4];
         float half = n * 0.5f;
@@ -60,7 +64,7 @@ public static class UiArt
     }
 
     /// <summary>A gold coin with a rim and a shine.</summary>
-    public static Sprite Coin() => _coin ??= Draw(128, "Coin", (p, c) =>
+    public static Sprite Coin() => ShapePaint.Once(ref _coin, () => Draw(128, "Coin", (p, c) =>
     {
         float d = Vector2.Distance(p, c);
         var rim = new Color(0.86f, 0.52f, 0.08f, 1f);
@@ -74,10 +78,10 @@ public static class UiArt
         float hl = Math.Clamp(1f - Vector2.Distance(p, c + new Vector2(-20f, -22f)) / 30f, 0f, 1f);
         col = Lighter(col, hl * 0.6f);
         return col with { A = edge };
-    });
+    }));
 
     /// <summary>A pink admission ticket with notched sides.</summary>
-    public static Sprite Ticket() => _ticket ??= Draw(128, "Ticket", (p, c) =>
+    public static Sprite Ticket() => ShapePaint.Once(ref _ticket, () => Draw(128, "Ticket", (p, c) =>
     {
         var q = Vector2.Abs(p - c) - new Vector2(44f, 26f);
         float d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - 12f;
@@ -88,7 +92,7 @@ public static class UiArt
         bool stripe = MathF.Abs(p.X - c.X - 20f) < 3f && ((int)(p.Y / 8f) % 2 == 0);
         var col = stripe ? new Color(1f, 0.85f, 0.9f, 1f) : Pink;
         return col with { A = a };
-    });
+    }));
 
     private static Sprite Draw(int n, string name, Func<Vector2, Vector2, Color> shade)
     {

@@ -35,6 +35,7 @@ public sealed class CityEntryTests : StartupTestBase
 
         // The first entry's tutorial holds the camera on the first plot; this run has seen it.
         UserProfileData.Ins.IsPlayedTutorialCity = true;
+        Input.MultiTouchEnabled = false;
         hud.OnClick_BtnGoToCity();
         Step();
         Assert.True(switcher._clouds[0]!.GameObject.ActiveSelf);
@@ -46,6 +47,7 @@ public sealed class CityEntryTests : StartupTestBase
         Assert.Equal(CameraTouchMovement.ZOOM_OUT_LIMIT, camera.Camera.OrthographicSize);
         Assert.Equal(12, BuildCityManager.Ins!.ListHouseContainer.Count);
         Assert.True(Object.FindObjectOfType<UIMainCity>()!.IsActiveAndEnabled);
+        Assert.True(Input.MultiTouchEnabled);
 
         camera.showingUI = true;
         Object.FindObjectOfType<UIMainCity>()!._btnBackToGame!.OnClick.Invoke();
@@ -56,5 +58,6 @@ public sealed class CityEntryTests : StartupTestBase
         Assert.False(camera.showingUI);
         Assert.Equal(CameraTouchMovement.DEFAULT_ORTHOGRAPHIC_SIZE, camera.Camera.OrthographicSize);
         Assert.False(hud.changingScene);
+        Assert.False(Input.MultiTouchEnabled);
     }
 }

@@ -33,6 +33,12 @@ public static class Input
 
     public static int TouchCount => ButtonsHeld[0] || ButtonsWereHeld[0] ? 1 : 0;
 
+    /// <summary>
+    /// Whether a scene takes more than one finger at once (the city's pinch). The desktop has one pointer, so
+    /// <see cref="TouchCount"/> never passes 1 either way; the wheel stands in for the pinch.
+    /// </summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
     public static Touch GetTouch(int index)
     {
         if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");

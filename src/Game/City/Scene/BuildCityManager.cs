@@ -117,7 +117,7 @@ public sealed class BuildCityManager : Component
         if (camera != null && camera.IsCanSelectToBuild()) return;
         if (IsInTutorial() && !(plot.HouseId == "0" && CityServices.IsTutorialAt(CityTutorialStep.SelectBuildHouse))) return;
 
-        camera?.ZoomToHouse(plot);
+        camera?.ZoomToHouseAbovePanel(plot);
         HideAllDialog();
         GameAudioController.PlayButtonAudio();
         if (e.HouseState == HouseState.Empty)
@@ -187,7 +187,9 @@ public sealed class BuildCityManager : Component
         if (IsInTutorial() && !CityServices.IsTutorialAt(CityTutorialStep.OpenDecorInterface)) return;
 
         GameAudioController.PlayButtonAudio();
-        camera?.ZoomToHouse(plot);
+        // A fully upgraded house opens no panel: it is framed in the middle.
+        if (record.IsFullUnlock()) camera?.ZoomToHouse(plot);
+        else camera?.ZoomToHouseAbovePanel(plot);
         if (record.IsFullUnlock())
         {
             ShowToast(FullyUpgradedStatus);

@@ -268,6 +268,20 @@ public sealed class CameraTouchMovement : Component
         ZoomToHouse(houseContainer.Transform.Position, size, distance);
     }
 
+    /// <summary>
+    /// How much further back a fly to a house stands when a house panel is opening: the panels fill the lower half
+    /// of the screen, so the house is framed above them instead of in the middle, behind them.
+    /// </summary>
+    public const float PanelLift = 3f;
+
+    /// <summary>A fly to a plot whose build or decor panel is opening: the house ends above the panel.</summary>
+    public void ZoomToHouseAbovePanel(HouseContainer? houseContainer)
+    {
+        if (houseContainer.IsNull()) return;
+        var (size, distance) = houseContainer!.CameraFraming();
+        ZoomToHouse(houseContainer.Transform.Position, size, distance + PanelLift);
+    }
+
     /// <summary>The fly's end point: the house's distance away along the fixed viewing direction.</summary>
     public static Vector3 GetIdealHouseCamPosition(Vector3 housePosition, float distance) =>
         housePosition + HouseViewDirection * (distance / HouseViewLength);

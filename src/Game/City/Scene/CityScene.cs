@@ -13,7 +13,8 @@ namespace Valet.City;
 /// its roads and scenery, the twelve plots with their looks, decor and colliders, the city screens, and
 /// the scene's <see cref="SceneGame"/> registered with the scene switcher.
 /// <code>
-/// CitySun, CameraHolder/City Camera, SpriteBound, CityWorld, Plots/Plot_0..11, BuildCityManager, CityCanvas, SceneGame
+/// CitySun, CameraHolder/City Camera, SpriteBound, Town/(CityWorld, Plots/Plot_0..11, Traffic, Animals), MapDecorManager,
+/// BuildCityManager, CityCanvas, SceneGame
 /// Plot_i: EmptyPlot, House (Walls, Roof, Trim, Sign), Decor (one child per decor id), Yard
 /// </code>
 /// </summary>
@@ -112,7 +113,13 @@ public static class CityScene
         for (int i = 0; i < CityWorldArt.PlotCount; i++) plots.Add(BuildPlot(plotsRoot.Transform, i));
         CityDataCheck.RunLoaded(plots);
         var traffic = ArtKit.Node("Traffic", town.Transform);
-        traffic.AddComponent<HousePathManager>().Build(HousePathData.Ins, traffic.Transform);
+        var pathManager = traffic.AddComponent<HousePathManager>();
+        pathManager.Build(HousePathData.Ins, traffic.Transform);
+        CityAnimals.Build(CityAnimalData.Ins, town.Transform);
+        // Turns the water at once; dresses the walkers when the city's screens are set up.
+        var decorGo = new GameObject("MapDecorManager");
+        objects.Add(decorGo);
+        decorGo.AddComponent<MapDecorManager>()._housePathManager = pathManager;
 
         var managerGo = new GameObject("BuildCityManager");
         objects.Add(managerGo);
@@ -122,6 +129,7 @@ public static class CityScene
         var screens = CityScreenBuilder.Build(plots);
         manager._uiDialog = screens.Toast;
         CityHouseScreens.Build(screens, plots, managerGo.Transform);
+        UI_Dialog.Build(screens.Canvas.Transform);
         objects.Add(screens.Canvas.GameObject);
 
         var sceneGo = new GameObject("SceneGame");

@@ -92,6 +92,14 @@ internal sealed class CityShape
     /// <summary>A flat disc lying on the ground (ponds, pads, carpets of flowers).</summary>
     public CityShape Disc(Color c, float x, float y, float z, float r, float h = 0.04f) => Cyl(c, x, y, z, r, h);
 
+    /// <summary>The pieces so far as one mesh (for models kept in the shared mesh cache); the builder starts empty again.</summary>
+    public Mesh Bake(string name)
+    {
+        var mesh = _merge.ToMesh(name);
+        _empty = true;
+        return mesh;
+    }
+
     /// <summary>The baked piece as a drawn child of <paramref name="parent"/>.</summary>
     public GameObject Make(string name, Transform parent, Vector3 position = default, bool shadows = true)
     {

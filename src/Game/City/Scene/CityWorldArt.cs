@@ -41,7 +41,8 @@ internal static class CityWorldArt
     public static GameObject Build(Transform? parent)
     {
         var root = ArtKit.Node("CityWorld", parent);
-        Sea().Make("Sea", root.Transform, shadows: false);
+        Water().Make(MapDecorManager.WaterName, root.Transform, shadows: false);
+        Shore().Make("Sea", root.Transform, shadows: false);
         Island().Make("Island", root.Transform, shadows: false);
         Roads().Make("Roads", root.Transform, shadows: false);
         Scenery().Make("Scenery", root.Transform);
@@ -49,20 +50,31 @@ internal static class CityWorldArt
         return root;
     }
 
-    private static CityShape Sea()
+    /// <summary>
+    /// The water surface: the open sea with flecks of foam, centred under the island. The scene turns it about the
+    /// vertical axis, so the flecks lie on a ring clear of the shallows whatever the turn.
+    /// </summary>
+    private static CityShape Water()
     {
         var s = new CityShape();
         s.Box(P.Water, 0f, -0.6f, 0f, 260f, 0.2f, 260f);
-        // Lighter shallows and a foam line round the beach.
-        s.RBox(P.Sky, 0f, -0.55f, 0f, 2f * (IslandHalf.X + Beach + 3f), 0.2f, 2f * (IslandHalf.Y + Beach + 3f), 4f);
-        s.RBox(P.Foam, 0f, -0.5f, 0f, 2f * (IslandHalf.X + Beach + 0.6f), 0.2f, 2f * (IslandHalf.Y + Beach + 0.6f), 3f);
-        for (int i = 0; i < 26; i++)
+        float clear = MathF.Max(IslandHalf.X, IslandHalf.Y) + Beach + 3.5f;
+        for (int i = 0; i < 30; i++)
         {
             float a = EnvironmentArt.Hash(7, i, 1) * MathF.Tau;
-            float d = 1.25f + EnvironmentArt.Hash(7, i, 2) * 0.6f;
-            float x = MathF.Cos(a) * IslandHalf.X * d, z = MathF.Sin(a) * IslandHalf.Y * d;
+            float d = 1.05f + EnvironmentArt.Hash(7, i, 2) * 0.6f;
+            float x = MathF.Cos(a) * clear * d, z = MathF.Sin(a) * clear * d;
             s.Box(P.Foam, x, -0.41f, z, 1.2f + EnvironmentArt.Hash(7, i, 3), 0.02f, 0.12f, EnvironmentArt.Hash(7, i, 4) * 180f);
         }
+        return s;
+    }
+
+    /// <summary>Lighter shallows and a foam line round the beach.</summary>
+    private static CityShape Shore()
+    {
+        var s = new CityShape();
+        s.RBox(P.Sky, 0f, -0.55f, 0f, 2f * (IslandHalf.X + Beach + 3f), 0.2f, 2f * (IslandHalf.Y + Beach + 3f), 4f);
+        s.RBox(P.Foam, 0f, -0.5f, 0f, 2f * (IslandHalf.X + Beach + 0.6f), 0.2f, 2f * (IslandHalf.Y + Beach + 0.6f), 3f);
         return s;
     }
 

@@ -21,6 +21,9 @@ public sealed class CityPlotOverlay : Component
     /// <summary>Height of the widgets over the house's highest point, in plot units.</summary>
     public const float AboveRoof = 0.7f;
 
+    /// <summary>Where the tutorial's select hand points: the middle of the house's front, in the plot's space.</summary>
+    public Vector3 HouseFront = new(0f, 1.2f, -0.6f);
+
     private bool _fitted;
 
     protected override void LateTick() => Follow();
@@ -32,6 +35,8 @@ public sealed class CityPlotOverlay : Component
         var house = Plot!._mainHouse;
         if (house.IsNull()) return;
         float top = float.MinValue;
+        var min3 = new Vector3(float.MaxValue);
+        var max3 = new Vector3(float.MinValue);
         var toPlot = Plot.Transform.WorldToLocalMatrix;
         foreach (var renderer in house!.GetComponentsInChildren<Valet.Engine.Rendering.MeshRenderer>(true))
         {
@@ -42,10 +47,16 @@ public sealed class CityPlotOverlay : Component
             for (int i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-                top = MathF.Max(top, Vector3.Transform(corner, m).Y);
+                var p = Vector3.Transform(corner, m);
+                top = MathF.Max(top, p.Y);
+                min3 = Vector3.Min(min3, p);
+                max3 = Vector3.Max(max3, p);
             }
         }
-        if (top > float.MinValue) Anchor = Anchor with { Y = top + AboveRoof };
+        if (top <= float.MinValue) return;
+        Anchor = Anchor with { Y = top + AboveRoof };
+        // Low on the walls, on the side that faces the camera: well clear of the ring over the roof.
+        HouseFront = new Vector3((min3.X + max3.X) * 0.5f, min3.Y + (max3.Y - min3.Y) * 0.3f, max3.Z);
     }
 
     public void Follow()
@@ -64,5 +75,13 @@ public sealed class CityPlotOverlay : Component
         float zoom = Math.Clamp(7f / MathF.Max(1f, camera.OrthographicSize), 0.6f, 1.2f);
         var scale = new Vector3(zoom, zoom, 1f);
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        // The tutorial's select hand asks for a tap on the house: it points at the house itself, since a tap
+        // on the ring above it is the ring's (and the ring collects nothing in that step).
+        var hand = Plot._handSelectUpdateHouse;
+        if (!hand.IsNull() && hand!.ActiveSelf)
+        {
+            var front = camera.WorldToScreenPoint(Plot.Transform.TransformPoint(HouseFront));
+            hand.Transform.Position = new Vector3(front.X, Screen.Height - front.Y, 0f);
+        }
     }
 }

@@ -148,6 +148,19 @@ public sealed class UIMainCity : UIView
         if (_collectAllX2Coin != null) _collectAllX2Coin.Interactable = interactable;
     }
 
+    protected override void Tick() => UpdateBackVisible();
+
+    /// <summary>
+    /// The back button stands aside while the tutorial runs (it is ignored then) and while a house panel is
+    /// open (the panel has its own close button, and its corner and the tutorial's bubble would cut it).
+    /// </summary>
+    public void UpdateBackVisible()
+    {
+        if (_btnBackToGame == null) return;
+        bool show = !(BuildCityManager.Ins?.IsInTutorial() ?? false) && !(UIBuildCityManager.Ins?.CheckShowUI() ?? false);
+        if (_btnBackToGame.GameObject.ActiveSelf != show) _btnBackToGame.GameObject.SetActive(show);
+    }
+
     public void DisableBtn(Button button) => button.Interactable = false;
 
     public void EnableBtn() => SetCollectInteractable(true);

@@ -4,25 +4,40 @@ using Valet.Engine;
 namespace Valet.City;
 
 /// <summary>
-/// Moves its object round a closed, smooth path (a curve through the points) on the game clock: it walks for
-/// <see cref="WalkTime"/> seconds, stands for <see cref="StandTime"/>, and walks on, facing where it goes.
+/// Moves its object round a closed, smooth path (a curve through the points) on the game clock, facing where it goes.
+/// Its rhythm walks for <see cref="WalkTime"/> seconds and stands for <see cref="StandTime"/> (none: it never stands).
+/// With an animator the rhythm drives the animator's walk flag and the walker moves only while that flag is on; an
+/// animal's own animation drives the flag instead (<see cref="_checkAnimal"/>). Without an animator the rhythm
+/// pauses the walker itself.
 /// </summary>
 public sealed class FollowPathWalker : Component
 {
     public List<Vector3> Points = new();
     public float Speed = 1f;
     public float WalkTime = 6f;
-    public float StandTime = 1f;
+    public float StandTime;
 
-    /// <summary>The walker's own body bob, taken from its model (may be null for a car).</summary>
+    /// <summary>The walk flag is driven elsewhere (an animal's own animation); the rhythm leaves it alone.</summary>
+    public bool _checkAnimal;
+
+    /// <summary>The walker's animator, handed over when its model is dressed; may be absent (a car).</summary>
+    public ModelAnimator? _animator;
+
+    /// <summary>The body a walker without an animator bobs as it steps (may be null for a car).</summary>
     public Transform? Body;
+
+    private readonly int _isMoveBattonID = ModelAnimator.MoveFlagId;
 
     /// <summary>How far along the path, in points (0 .. count).</summary>
     public float Progress { get; private set; }
 
-    public bool IsStanding { get; private set; }
+    /// <summary>The walker stands still this frame (its rhythm's pause, or its animator's flag is off).</summary>
+    public bool IsStanding => !IsMoving;
 
-    private float _phaseTime;
+    public bool IsMoving => _animator.IsNull() ? !_paused : _animator!.GetBool(_isMoveBattonID);
+
+    private float _loopLeft;
+    private bool _paused;
     private float _bob;
 
     public void Setup(List<Vector3> points, float speed, float walkTime, float standTime, float startAt)
@@ -32,27 +47,62 @@ public sealed class FollowPathWalker : Component
         WalkTime = MathF.Max(0.1f, walkTime);
         StandTime = MathF.Max(0f, standTime);
         Progress = Points.Count == 0 ? 0f : ((startAt % Points.Count) + Points.Count) % Points.Count;
+        _paused = false;
+        _loopLeft = WalkTime;
         Place();
+    }
+
+    protected override void OnActivate() => PlayAnimation();
+
+    /// <summary>On every activation: with an animator the rhythm starts again with a walk.</summary>
+    public void PlayAnimation()
+    {
+        if (_animator.IsNull()) return;
+        _paused = true;
+        SetLoopAnimation();
+    }
+
+    /// <summary>One beat of the rhythm: a walk turns into a stand, a stand into a walk, each timed from now.</summary>
+    public void SetLoopAnimation()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        if (!_paused && StandTime > 0f)
+        {
+            _paused = true;
+            _loopLeft = StandTime;
+        }
+        else
+        {
+            _paused = false;
+            _loopLeft = WalkTime;
+        }
+        if (!_checkAnimal && !_animator.IsNull()) _animator!.SetBool(_isMoveBattonID, !_paused);
     }
 
     protected override void Tick()
     {
         if (Points.Count < 2) return;
         float dt = Time.DeltaTime;
-        _phaseTime += dt;
-        if (IsStanding)
+        if (StandTime > 0f && !(_checkAnimal && !_animator.IsNull()))
         {
-            if (_phaseTime >= StandTime) { IsStanding = false; _phaseTime = 0f; }
-            if (Body != null) Body.LocalPosition = Vector3.Zero;
+            _loopLeft -= dt;
+            if (_loopLeft <= 0f) SetLoopAnimation();
+        }
+        bool animated = !_animator.IsNull();
+        if (!IsMoving)
+        {
+            if (!animated && Body != null) Body.LocalPosition = Vector3.Zero;
             return;
         }
-        if (_phaseTime >= WalkTime && StandTime > 0f) { IsStanding = true; _phaseTime = 0f; return; }
         // Progress is in points; a segment's length sets how fast it is crossed.
         int i = (int)Progress % Points.Count;
         float segment = MathF.Max(0.01f, Vector3.Distance(Points[i], Points[(i + 1) % Points.Count]));
         Progress = (Progress + Speed * dt / segment) % Points.Count;
-        _bob += dt * Speed * 9f;
-        if (Body != null) Body.LocalPosition = new Vector3(0f, MathF.Abs(MathF.Sin(_bob)) * 0.06f, 0f);
+        if (!animated && Body != null)
+        {
+            _bob += dt * Speed * 9f;
+            Body.LocalPosition = new Vector3(0f, MathF.Abs(MathF.Sin(_bob)) * 0.06f, 0f);
+        }
         Place();
     }
 

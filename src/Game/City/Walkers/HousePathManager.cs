@@ -6,7 +6,7 @@ namespace Valet.City;
 
 /// <summary>
 /// The city's traffic: one object per path of <see cref="HousePathData"/> under the town, each carrying a
-/// <see cref="FollowPathWalker"/> dressed by <see cref="MapDecorManager"/>. A plot's path shows once the plot
+/// <see cref="FollowPathWalker"/> and a walker slot dressed by <see cref="MapDecorManager"/>. A plot's path shows once the plot
 /// is built, a pair's once both are. Cars need car skins and walkers pedestrian skins (see the data check).
 /// </summary>
 public sealed class HousePathManager : Component
@@ -17,6 +17,10 @@ public sealed class HousePathManager : Component
     public Transform? _pathRoot;
     private readonly List<(HousePath Path, GameObject Go)> _paths = new();
 
+    /// <summary>The walker slots, dressed by <see cref="MapDecorManager"/> once the city's screens exist.</summary>
+    public readonly List<CarDecorContainer> _listCarDecorContainer = new();
+    public readonly List<HumanDecorContainer> _listGrannyDecorContainer = new();
+
     public IReadOnlyList<(HousePath Path, GameObject Go)> Paths => _paths;
 
     protected override void OnCreate() => _ins = this;
@@ -26,7 +30,7 @@ public sealed class HousePathManager : Component
         if (_ins == this) _ins = null;
     }
 
-    /// <summary>Builds one hidden walker per usable path of <paramref name="data"/> under <paramref name="root"/>.</summary>
+    /// <summary>Builds one hidden walker slot per usable path of <paramref name="data"/> under <paramref name="root"/>.</summary>
     public void Build(HousePathData? data, Transform root)
     {
         _pathRoot = root;
@@ -41,21 +45,17 @@ public sealed class HousePathManager : Component
             if (points.Count < 3 || !plotsOk || !dressed) continue;
             var go = ArtKit.Node((path.Car ? "CarPath_" : "WalkPath_") + i.ToString(CultureInfo.InvariantCulture), root);
             var walker = go.AddComponent<FollowPathWalker>();
-            if (path.Car)
-            {
-                var car = MapDecorManager.BuildCar(i);
-                car.Transform.SetParent(go.Transform, false);
-                // The level's cars are sized for its board; the town's roads want them a little smaller.
-                car.Transform.LocalScale = new System.Numerics.Vector3(0.8f);
-            }
-            else
-            {
-                var (model, body) = MapDecorManager.BuildPedestrian();
-                model.Transform.SetParent(go.Transform, false);
-                walker.Body = body;
-            }
+            // The placeholder gives the model its turn: along the path, as the walker faces.
+            ArtKit.Node("Placeholder", go.Transform);
             // Spread the walkers out along their loops so pairs of paths do not start side by side.
             walker.Setup(points, path.Speed, path.WalkTime, path.StandTime, startAt: i * 1.7f);
+            if (path.Car) _listCarDecorContainer.Add(go.AddComponent<CarDecorContainer>());
+            else
+            {
+                var slot = go.AddComponent<HumanDecorContainer>();
+                slot._followPathWalker = walker;
+                _listGrannyDecorContainer.Add(slot);
+            }
             go.SetActive(false);
             _paths.Add((path, go));
         }

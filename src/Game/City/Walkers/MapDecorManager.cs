@@ -1,3 +1,4 @@
+using System.Numerics;
 using Valet.Board;
 using Valet.Core;
 using Valet.Economy;
@@ -6,37 +7,142 @@ using Valet.Level;
 
 namespace Valet.City;
 
-/// <summary>Dresses the city's cars and walkers in the player's first unlocked car and pedestrian skins, using the shop's skin art.</summary>
-public static class MapDecorManager
+/// <summary>
+/// The city's dresser (the scene's singleton): it turns the water surface when it is created and, once the city's
+/// screens exist, dresses every car slot with the first model of the player's first unlocked car skin and every
+/// pedestrian slot with the first unlocked pedestrian skin, in the order the shop record unlocked them.
+/// </summary>
+public sealed class MapDecorManager : Component
 {
-    /// <summary>The lowest car skin the player owns (0, the starting car, when the record holds none).</summary>
-    public static int FirstCarSkin()
+    public static MapDecorManager? Ins => _ins.IsNull() ? null : _ins;
+    private static MapDecorManager? _ins;
+
+    /// <summary>The water surface of the city scene, found by this name when none is set.</summary>
+    public const string WaterName = "CityWater";
+
+    /// <summary>The water's turn about the vertical axis, in degrees.</summary>
+    public const float WaterYaw = 450.58f;
+
+    /// <summary>The layer the dressed walkers go on.</summary>
+    public const int DecorLayer = 6;
+
+    public HousePathManager? _housePathManager;
+
+    /// <summary>The local scale of the car and pedestrian walkers (the town's roads want cars a little smaller).</summary>
+    public Vector3 _carGenatateSize = new(0.8f);
+    public Vector3 _manGenatateSize = Vector3.One;
+
+    public readonly List<PieceTemplate> _listCarUnlockObj = new();
+    public readonly List<PieceTemplate> _listGarannyUnlockObj = new();
+    public List<int> listCarUnlock_ID = new();
+    public List<int> listGrannyUnlock_ID = new();
+
+    public Transform? _water;
+
+    private bool _dressed;
+
+    protected override void OnCreate()
     {
-        var ids = LocalData.Get<ShopSave>()?.unlockedCarIds;
-        return ids is { Count: > 0 } ? ids.Min() : 0;
+        if (_ins != null && !_ins.IsNull() && _ins != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _ins = this;
+        _water ??= GameObject.Find(WaterName)?.Transform;
+        if (_water != null) _water.LocalRotation = Transform.FromEuler(new Vector3(0f, WaterYaw, 0f));
     }
 
-    /// <summary>The lowest pedestrian skin the player owns.</summary>
-    public static int FirstPedestrianSkin()
+    protected override void OnDestroyed()
     {
-        var ids = LocalData.Get<ShopSave>()?.unlockedGrannyIds;
-        return ids is { Count: > 0 } ? ids.Min() : 0;
+        if (_ins == this) _ins = null;
     }
 
-    /// <summary>A car model for a path; its body colour varies by the path's number so the street is not one colour.</summary>
-    public static GameObject BuildCar(int pathIndex)
+    /// <summary>Dresses every enabled walker slot, once.</summary>
+    public void GenarateCarAndGrannyFollowPath()
     {
-        var colours = CarColours;
-        return CarSkinArt.Build(FirstCarSkin(), ECarSize.Short, colours[pathIndex % colours.Length]);
+        if (_dressed) return;
+        _dressed = true;
+        var paths = _housePathManager ?? HousePathManager.Ins;
+        if (paths == null) return;
+        var shop = ShopDatabase.Ins;
+        var save = LocalData.Get<ShopSave>();
+
+        listCarUnlock_ID = new List<int>(save?.unlockedCarIds ?? new List<int>());
+        _listCarUnlockObj.Clear();
+        foreach (int id in listCarUnlock_ID) AddCarTemplates(shop?.GetItemDataCar(id), id);
+        if (_listCarUnlockObj.Count == 0)
+        {
+            // A record with no known car skin still dresses the street in the starting car.
+            Debug.LogWarning("[city] no unlocked car skin in the catalogue; the walkers use the starting car");
+            AddCarTemplates(shop?.GetItemDataCar(0), 0);
+        }
+        if (_listCarUnlockObj.Count > 0)
+        {
+            var car = _listCarUnlockObj[0];
+            for (int i = 0; i < paths._listCarDecorContainer.Count; i++)
+            {
+                var slot = paths._listCarDecorContainer[i];
+                if (slot.IsNull() || !slot.Enabled) continue;
+                slot.AddSkin_ForbuildCity(car, _carGenatateSize, DecorLayer, DecorMovableContainer.CarType);
+                Paint(slot, i);
+                Debug.Log("Car clone name: " + slot.skinClone?.Name);
+            }
+        }
+
+        listGrannyUnlock_ID = new List<int>(save?.unlockedGrannyIds ?? new List<int>());
+        _listGarannyUnlockObj.Clear();
+        foreach (int id in listGrannyUnlock_ID) AddPedestrianTemplate(shop?.GetItemDataGranny(id), id);
+        if (_listGarannyUnlockObj.Count == 0)
+        {
+            Debug.LogWarning("[city] no unlocked pedestrian skin in the catalogue; the walkers use the first one");
+            AddPedestrianTemplate(shop?.GetItemDataGranny(0), 0);
+        }
+        if (_listGarannyUnlockObj.Count > 0)
+        {
+            var man = _listGarannyUnlockObj[0];
+            foreach (var slot in paths._listGrannyDecorContainer)
+                if (!slot.IsNull() && slot.Enabled)
+                    slot.AddSkin_ForbuildCity(man, _manGenatateSize, DecorLayer, DecorMovableContainer.HumanType);
+        }
     }
 
-    /// <summary>A walker model, and its body (what the walker bobs as it steps).</summary>
-    public static (GameObject Model, Transform? Body) BuildPedestrian()
+    /// <summary>Every car model of a car skin, in its catalogue order (short, medium, long, ...).</summary>
+    private void AddCarTemplates(CarItemData? item, int skinId)
     {
-        var model = PedestrianSkinArt.Build(FirstPedestrianSkin());
-        // Take the body before anything else is done to the model, so the walker never reads a destroyed part.
-        var body = model.Transform.Find(PedestrianArt.BodyName);
-        return (model, body);
+        if (item == null) return;
+        for (int k = 0; k < item.Num_ListMovableobject(); k++)
+        {
+            string name = item.GetMovableObject(k);
+            var size = k switch { 0 => ECarSize.Short, 1 => ECarSize.Medium, _ => ECarSize.Long };
+            _listCarUnlockObj.Add(new PieceTemplate(name, () =>
+            {
+                var car = LevelPieceFactory.BuildCar(size, skinId);
+                car.Name = name;
+                return car;
+            }));
+        }
+    }
+
+    private void AddPedestrianTemplate(GrannyItemData? item, int skinId)
+    {
+        if (item == null) return;
+        string name = string.IsNullOrEmpty(item.GrannyTemplate) ? "Human" : item.GrannyTemplate;
+        _listGarannyUnlockObj.Add(new PieceTemplate(name, () =>
+        {
+            var human = LevelPieceFactory.BuildHuman(skinId);
+            human.Name = name;
+            return human;
+        }));
+    }
+
+    /// <summary>One model for every car, each in its own paint, so the street is not all one colour.</summary>
+    private static void Paint(DecorMovableContainer slot, int index)
+    {
+        var car = slot.skinClone?.GetComponent<MovableController>();
+        if (car == null) return;
+        var paint = CarPaint.For(CarColours[index % CarColours.Length]);
+        foreach (var renderer in car.paintRenderers) renderer.Material = paint;
     }
 
     private static readonly Color[] CarColours =

@@ -24,5 +24,5 @@ public static class SceneSwitchServices
     public static Action CheckNotiBuildCityClaim = () => NotifyController.Ins?.CheckNoti(NotifyController.Subject.BuildCityClaim);
 
     /// <summary>Allows (city) or forbids (Main) multi-touch input.</summary>
-    public static Action<bool> SetMultiTouch = Unbuilt.Action;
+    public static Action<bool> SetMultiTouch = on => Valet.Engine.Input.MultiTouchEnabled = on;
 }

@@ -8,8 +8,10 @@ using Valet.Engine.UI;
 namespace Valet.Core;
 
 /// <summary>
-/// The loading screen of the first scene: plays the bar and car-icon animation, then runs the load
-/// routine on the scene switcher (which outlives this scene) until the gameplay scene takes over.
+/// The loading screen of the first scene: plays the bar and car-icon animation, meanwhile loads the
+/// systems (one a frame, once the consent flow is done) and starts painting the gameplay scene's sprites
+/// ahead, then runs the load routine on the scene switcher (which outlives this scene) until the gameplay
+/// scene takes over.
 /// </summary>
 public sealed class BootLoader : Component
 {
@@ -36,6 +38,7 @@ public sealed class BootLoader : Component
     private static bool _isFinishEffect;
     private static bool _isFinishRemoteConfig;
     private static bool _isFinishLoadBundle;
+    private static bool _isFinishSystems;
     private static bool _remoteHandlersSubscribed;
 
     public static BootLoader? Ins { get; private set; }
@@ -43,6 +46,9 @@ public sealed class BootLoader : Component
     public static bool IsFinishEffect => _isFinishEffect;
     public static bool IsFinishRemoteConfig => _isFinishRemoteConfig;
     public static bool IsFinishLoadBundle => _isFinishLoadBundle;
+
+    /// <summary>True once the systems are loaded (during the bar's first two grows, unless consent is still asked).</summary>
+    public static bool IsFinishSystems => _isFinishSystems;
 
     /// <summary>The bar's first target width, from a draw r in 40..59: r x 625 / 100 in whole units.</summary>
     public static int FirstBarWidth(int r) => r * (int)BarFullWidth / 100;
@@ -83,6 +89,9 @@ public sealed class BootLoader : Component
         });
         if (_carFirstProgress == null) _isFinishEffect = true;
 
+        // The systems load while the bar plays instead of after it.
+        StartRoutine(LoadSystems());
+
         new Executer(this).ConditionExecute(() => _isFinishEffect, _ =>
         {
             var host = SceneGameManager.Instance;
@@ -107,11 +116,11 @@ public sealed class BootLoader : Component
             .SetTarget(bar);
     }
 
-    /// <summary>The load routine, run on the scene switcher.</summary>
-    public IEnumerator LoadScenes()
+    /// <summary>The systems, once the consent flow is done; then the gameplay scene's sprites start painting on a worker.</summary>
+    private IEnumerator LoadSystems()
     {
-        var host = SceneGameManager.Instance;
-
+        // Not in the loading screen's first frame, which should show as soon as it can.
+        yield return null;
         yield return new WaitUntil(() => UmpManager.IsFinishFlow);
 
         // One system a frame, so the bar keeps moving while their files are read.
@@ -132,7 +141,22 @@ public sealed class BootLoader : Component
             // Written at once: a crash before the next save must not send it twice.
             PlayerPrefs.Save();
         }
-        yield return null;
+        _isFinishSystems = true;
+        StartupWarmup.Start();
+        // The gameplay scene's files, one a frame while the load routine waits on its own.
+        foreach (var read in StartupWarmup.Reads)
+        {
+            yield return null;
+            read();
+        }
+    }
+
+    /// <summary>The load routine, run on the scene switcher.</summary>
+    public IEnumerator LoadScenes()
+    {
+        var host = SceneGameManager.Instance;
+
+        yield return new WaitUntil(() => _isFinishSystems);
 
         operation = SceneManager.LoadSceneAsync(_sceneGameplay, LoadSceneMode.Single);
         operation.AllowSceneActivation = false;
@@ -167,6 +191,7 @@ public sealed class BootLoader : Component
         _isFinishEffect = false;
         _isFinishRemoteConfig = false;
         _isFinishLoadBundle = false;
+        _isFinishSystems = false;
         _remoteHandlersSubscribed = false;
         Ins = null;
     }

@@ -140,8 +140,23 @@ internal sealed class MeshMerge
     }
 
     /// <summary>
-    /// The merge as meshes of at most <see cref="Mesh.MaxVertices"/> vertices each, cut between shapes: one
-    /// mesh unless the merge is bigger than a mesh may be (the scenery round a large board).
+    /// The runtime puts arrays of 85,000 bytes and more on its large-object heap, which it does not compact:
+    /// the per-size surroundings coming and going left it full of holes that stayed resident (tens of MiB
+    /// over a hundred levels). Pieces whose arrays all stay under this size live on the ordinary heap.
+    /// </summary>
+    internal const int SmallArrayBytes = 84_000;
+
+    /// <summary>The most vertices of a piece cut from a big merge (its colour array is the widest).</summary>
+    internal static readonly int PieceVertices = Math.Min(Mesh.MaxVertices, SmallArrayBytes / Marshal.SizeOf<Color>());
+
+    /// <summary>The most triangle indices of a piece cut from a big merge.</summary>
+    internal const int PieceIndices = SmallArrayBytes / sizeof(int);
+
+    /// <summary>
+    /// The merge as meshes cut between shapes, each small enough that its arrays stay off the large-object
+    /// heap (<see cref="PieceVertices"/>, <see cref="PieceIndices"/>): one mesh unless the merge is big (the
+    /// scenery round a board). A single shape bigger than that makes a piece of its own, up to
+    /// <see cref="Mesh.MaxVertices"/>.
     /// </summary>
     public List<Mesh> ToMeshes(string name)
     {
@@ -150,12 +165,13 @@ internal sealed class MeshMerge
         while (first < Shapes.Count)
         {
             int vertexStart = Shapes[first].Vertex;
+            int indexStart = Shapes[first].Index;
             int last = first;
-            while (last + 1 < Shapes.Count && End(last + 1).Vertex - vertexStart <= Mesh.MaxVertices) last++;
+            while (last + 1 < Shapes.Count && End(last + 1).Vertex - vertexStart <= PieceVertices
+                   && End(last + 1).Index - indexStart <= PieceIndices) last++;
             var (vertexEnd, indexEnd) = End(last);
             if (vertexEnd - vertexStart > Mesh.MaxVertices)
                 throw new InvalidOperationException($"A shape of merged mesh \"{name}\" has {vertexEnd - vertexStart} vertices.");
-            int indexStart = Shapes[first].Index;
             var triangles = new int[indexEnd - indexStart];
             var allTriangles = CollectionsMarshal.AsSpan(Triangles);
             for (int i = 0; i < triangles.Length; i++) triangles[i] = allTriangles[indexStart + i] - vertexStart;

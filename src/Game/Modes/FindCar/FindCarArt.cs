@@ -33,6 +33,14 @@ public static class FindCarArt
     /// <summary>A top-down car with its nose up, in the colour's paint.</summary>
     public static Sprite Car(ECarColor color)
     {
+        lock (ShapePaint.Gate) return CarLocked(color);
+    }
+
+    private static readonly Vector2[] Tyres = { new(-44f, -46f), new(44f, -46f), new(-44f, 46f), new(44f, 46f) };
+    private static readonly Vector2[] Headlights = { new(-27f, -70f), new(27f, -70f) };
+
+    private static Sprite CarLocked(ECarColor color)
+    {
         if (Cars.TryGetValue(color, out var cached)) return cached;
         var paint = PaintOf(color);
         var edge = UiArt.Darker(paint, 0.35f);
@@ -44,7 +52,7 @@ public static class FindCarArt
             var q = p - c;
             Color col = default;
             // Tyres peek out at the four corners.
-            foreach (var w in new[] { new Vector2(-44f, -46f), new Vector2(44f, -46f), new Vector2(-44f, 46f), new Vector2(44f, 46f) })
+            foreach (var w in Tyres)
                 col = ShapePaint.Over(col, ShapePaint.Cover(tyre, RoundBox(q - w, new Vector2(10f, 17f), 6f)));
             float body = RoundBox(q, new Vector2(46f, 78f), 26f);
             col = ShapePaint.Over(col, ShapePaint.Cover(edge, body));
@@ -54,7 +62,7 @@ public static class FindCarArt
             col = ShapePaint.Over(col, ShapePaint.Cover(UiArt.Lighter(paint, 0.25f), RoundBox(q - new Vector2(0f, 8f), new Vector2(30f, 22f), 10f)));
             col = ShapePaint.Over(col, ShapePaint.Cover(glass, RoundBox(q - new Vector2(0f, 44f), new Vector2(28f, 9f), 6f)));
             // Headlights.
-            foreach (var l in new[] { new Vector2(-27f, -70f), new Vector2(27f, -70f) })
+            foreach (var l in Headlights)
                 col = ShapePaint.Over(col, ShapePaint.Cover(new Color(1f, 0.96f, 0.7f, 1f), Vector2.Distance(q, l) - 7f));
             return col;
         });
@@ -63,7 +71,7 @@ public static class FindCarArt
     }
 
     /// <summary>The card back: a deep teal face with a ring of dots and a big question mark.</summary>
-    public static Sprite Back() => _back ??= ShapePaint.Paint(180, 220, "FindCardBack", p =>
+    public static Sprite Back() => ShapePaint.Once(ref _back, () => ShapePaint.Paint(180, 220, "FindCardBack", p =>
     {
         var c = new Vector2(90f, 110f);
         var q = p - c;
@@ -85,10 +93,10 @@ public static class FindCarArt
         float dot = Vector2.Distance(q, new Vector2(0f, 44f)) - 9f;
         col = ShapePaint.Over(col, ShapePaint.Cover(UiArt.White, MathF.Min(arc, MathF.Min(stem, dot))));
         return col;
-    });
+    }));
 
     /// <summary>A white tick on a green disc with a white rim.</summary>
-    public static Sprite Check() => _check ??= ShapePaint.Paint(128, 128, "FindCardCheck", p =>
+    public static Sprite Check() => ShapePaint.Once(ref _check, () => ShapePaint.Paint(128, 128, "FindCardCheck", p =>
     {
         var c = new Vector2(64f, 64f);
         float disc = Vector2.Distance(p, c) - 60f;
@@ -97,7 +105,7 @@ public static class FindCarArt
         float tick = MathF.Min(ShapePaint.Segment(p, new Vector2(36f, 66f), new Vector2(56f, 86f)),
             ShapePaint.Segment(p, new Vector2(56f, 86f), new Vector2(94f, 44f))) - 9f;
         return ShapePaint.Over(col, ShapePaint.Cover(UiArt.White, tick));
-    });
+    }));
 
     /// <summary>The offer's badge: a magnifying glass over a small red car.</summary>
     public static Sprite Magnifier() => _magnifier ??= ShapePaint.Paint(256, 256, "FindMagnifier", p =>

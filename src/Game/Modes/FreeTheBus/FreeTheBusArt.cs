@@ -233,7 +233,7 @@ public static class FreeTheBusArt
     }
 
     /// <summary>A two-tone hourglass: wooden caps, glass bulbs, sand running down.</summary>
-    public static Sprite Hourglass() => _hourglass ??= ShapePaint.Paint(Icons.Size, Icons.Size, "IconHourglass", p =>
+    public static Sprite Hourglass() => ShapePaint.Once(ref _hourglass, () => ShapePaint.Paint(Icons.Size, Icons.Size, "IconHourglass", p =>
     {
         var wood = Color.FromHex("#B5723A");
         var glass = new Color(0.86f, 0.94f, 1f, 1f);
@@ -249,7 +249,7 @@ public static class FreeTheBusArt
         var col = isSand ? sand : glass;
         var edge = bulb > -5f ? UiArt.Ink : col;
         return edge with { A = Math.Clamp(0.5f - bulb, 0f, 1f) };
-    });
+    }));
 
     private static Sprite? _hourglass;
 }

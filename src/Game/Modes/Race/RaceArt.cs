@@ -36,7 +36,10 @@ public static class RaceArt
 
     public static Color RankColor(int rank) => RankColors[Math.Clamp(rank, 0, RankColors.Length - 1)];
 
-    public static List<Sprite> Medals => _medals ??= Enumerable.Range(0, 5).Select(Medal).ToList();
+    public static List<Sprite> Medals
+    {
+        get { lock (ShapePaint.Gate) return _medals ??= Enumerable.Range(0, 5).Select(Medal).ToList(); }
+    }
 
     public static List<Sprite> Trophies => _trophies ??= Enumerable.Range(0, 5).Select(Trophy).ToList();
 
@@ -95,7 +98,7 @@ public static class RaceArt
     }
 
     /// <summary>A chequered flag on a pole, the finish of the race bar.</summary>
-    public static Sprite Flag() => _flag ??= Paint(96, 96, "RaceFlag", p =>
+    public static Sprite Flag() => ShapePaint.Once(ref _flag, () => Paint(96, 96, "RaceFlag", p =>
     {
         var col = default(Color);
         col = Over(col, Cover(UiArt.Ink, Box(p - new Vector2(22f, 52f), new Vector2(4f, 40f)) - 1f));
@@ -110,5 +113,5 @@ public static class RaceArt
             col = Over(col, (dark ? UiArt.Ink : UiArt.White) with { A = Math.Clamp(edge + 0.5f, 0f, 1f) });
         }
         return col;
-    });
+    }));
 }

@@ -152,10 +152,13 @@ public static class Icons
 
     private static Sprite Get(string name, Func<Vector2, Color> shade)
     {
-        if (Cache.TryGetValue(name, out var cached)) return cached;
-        var sprite = ShapePaint.Paint(Size, Size, "Icon" + name, shade);
-        Cache[name] = sprite;
-        return sprite;
+        lock (ShapePaint.Gate)
+        {
+            if (Cache.TryGetValue(name, out var cached)) return cached;
+            var sprite = ShapePaint.Paint(Size, Size, "Icon" + name, shade);
+            Cache[name] = sprite;
+            return sprite;
+        }
     }
 
     private static Color Mix(Color a, Color b, float t) =>

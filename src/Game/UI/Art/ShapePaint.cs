@@ -10,6 +10,18 @@ namespace Valet.UI;
 /// </summary>
 internal static class ShapePaint
 {
+    /// <summary>
+    /// Taken by the caches of code-made sprites while they look up or paint one, so start-up can paint them
+    /// ahead on a worker (<see cref="Valet.Core.StartupWarmup"/>) while the frames go on.
+    /// </summary>
+    public static readonly object Gate = new();
+
+    /// <summary>The sprite in <paramref name="slot"/>, made and kept there on first use, under <see cref="Gate"/>.</summary>
+    public static Sprite Once(ref Sprite? slot, Func<Sprite> make)
+    {
+        lock (Gate) return slot ??= make();
+    }
+
     /// <summary>A w x h sprite whose pixels are shaded at their centres, y down as in the picture.</summary>
     public static Sprite Paint(int w, int h, string name, Func<Vector2, Color> shade)
     {

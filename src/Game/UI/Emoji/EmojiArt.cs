@@ -95,9 +95,12 @@ public static class EmojiArt
     /// <summary>Pixels shaded at their centres, y down as in the picture.</summary>
     private static Sprite Cached(string key, int w, int h, Func<Vector2, Color> shade)
     {
-        if (Cache.TryGetValue(key, out var sprite)) return sprite;
-        sprite = ShapePaint.Paint(w, h, "Emoji" + key, shade);
-        Cache[key] = sprite;
-        return sprite;
+        lock (ShapePaint.Gate)
+        {
+            if (Cache.TryGetValue(key, out var sprite)) return sprite;
+            sprite = ShapePaint.Paint(w, h, "Emoji" + key, shade);
+            Cache[key] = sprite;
+            return sprite;
+        }
     }
 }

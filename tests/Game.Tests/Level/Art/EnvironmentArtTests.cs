@@ -58,11 +58,12 @@ public class EnvironmentArtTests : ArtTestBase
     }
 
     [Fact]
-    public void AMergeBiggerThanAMeshIsCutBetweenShapesIntoMeshesTheRendererDraws()
+    public void ABigMergeIsCutBetweenShapesIntoPiecesSmallEnoughForTheOrdinaryHeap()
     {
         var shape = MeshBuilder.RoundedBox(Vector3.One, 0.1f, 3);
         var merge = new MeshMerge();
-        int shapes = Mesh.MaxVertices / shape.VertexCount * 2 + 7;
+        int perPiece = Math.Min(MeshMerge.PieceVertices / shape.VertexCount, MeshMerge.PieceIndices / shape.Triangles.Length);
+        int shapes = perPiece * 2 + 7;
         for (int i = 0; i < shapes; i++) merge.Add(shape, Color.White, new Vector3(i * 2f, 0f, 0f));
 
         var meshes = merge.ToMeshes("big");
@@ -71,7 +72,8 @@ public class EnvironmentArtTests : ArtTestBase
         Assert.Equal(shapes * shape.Triangles.Length, meshes.Sum(m => m.Triangles.Length));
         foreach (var mesh in meshes)
         {
-            Assert.InRange(mesh.VertexCount, 1, Mesh.MaxVertices);
+            Assert.InRange(mesh.VertexCount, 1, MeshMerge.PieceVertices);
+            Assert.InRange(mesh.Triangles.Length, 3, MeshMerge.PieceIndices);
             Assert.Equal(0, mesh.VertexCount % shape.VertexCount);
             Assert.All(mesh.Triangles, t => Assert.InRange(t, 0, mesh.VertexCount - 1));
         }

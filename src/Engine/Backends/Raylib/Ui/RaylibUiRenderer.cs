@@ -172,6 +172,8 @@ public static class RaylibUiRenderer
         }
         Raylib_cs.Raylib.GenTextureMipmaps(ref result);
         Raylib_cs.Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
+        // No UI picture tiles: clamping keeps a picture's edge from bleeding in as a thin line on the opposite edge.
+        Raylib_cs.Raylib.SetTextureWrap(result, TextureWrap.Clamp);
         return result;
     }
 

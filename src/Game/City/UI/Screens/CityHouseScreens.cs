@@ -18,6 +18,9 @@ public static class CityHouseScreens
     public static readonly Vector2 PanelSize = new(1000f, 860f);
     public const float PanelBottom = 200f;
 
+    /// <summary>Size of a decor row's picture: about the square that fits inside its 150-wide disc.</summary>
+    public const float PictureInDisc = 112f;
+
     /// <summary>Adds the two panels, the tutorial and its hands to the city's screens (the scene builder calls it once).</summary>
     public static void Build(CityScreenBuilder.Screens screens, IReadOnlyList<HouseContainer> plots, Transform sceneRoot)
     {
@@ -262,7 +265,8 @@ public static class CityHouseScreens
         var bg = UiKit.Rounded(UiKit.Fill("BG", rt), new Color(0.96f, 0.95f, 1f, 1f), 40f);
         var picBg = UiKit.Rect("PictureBG", rt, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(100f, 0f), new Vector2(150f));
         UiKit.Image(picBg, UiArt.White, Sprite.Circle());
-        var picture = UiKit.Image(UiKit.Rect("Picture", picBg, Vector2.Zero, new Vector2(140f)), UiArt.White);
+        // Inside the disc: a square picture as wide as the disc would poke out at its corners.
+        var picture = UiKit.Image(UiKit.Rect("Picture", picBg, Vector2.Zero, new Vector2(PictureInDisc)), UiArt.White);
         picture.PreserveAspect = true;
         var name = UiKit.Label(rt, "Name", "", 44f, UiArt.Ink, new Vector2(-110f, 34f), new Vector2(380f, 64f), TextAnchor.MiddleLeft);
         name.BestFit = true;
@@ -271,13 +275,14 @@ public static class CityHouseScreens
         var incomeRt = UiKit.Rect("Income", rt, new Vector2(-180f, -34f), new Vector2(240f, 60f));
         UiKit.Rounded(UiKit.Fill("Face", incomeRt), UiArt.Lighter(UiArt.Orange, 0.55f), 30f);
         UiKit.Image(UiKit.Rect("Coin", incomeRt, new Vector2(-80f, 0f), new Vector2(44f)), UiArt.White, UiArt.Coin()).PreserveAspect = true;
-        var income = UiKit.Label(incomeRt, "Value", "", 38f, UiArt.Darker(UiArt.Orange, 0.3f), new Vector2(24f, 1f), new Vector2(160f, 54f), TextAnchor.MiddleLeft);
+        var income = UiKit.Label(incomeRt, "Value", "", 38f, UiArt.Darker(UiArt.Orange, 0.3f), new Vector2(36f, 1f), new Vector2(150f, 54f), TextAnchor.MiddleLeft);
 
         var buy = UiKit.BigButton(rt, "BtnBuy", "", BuildColor, new Vector2(290f, 0f), new Vector2(280f, 120f), multiImage: true);
         buy.Transform.Find("Label")!.GameObject.SetActive(false);
         var normal = UiKit.Rect("Price", buy.Transform, Vector2.Zero, new Vector2(260f, 110f));
         UiKit.Image(UiKit.Rect("Coin", normal, new Vector2(-80f, 0f), new Vector2(56f)), UiArt.White, UiArt.Coin()).PreserveAspect = true;
-        var price = UiKit.Label(normal, "Value", "", 48f, UiArt.White, new Vector2(30f, 2f), new Vector2(170f, 90f), TextAnchor.MiddleLeft, 4f, UiArt.Darker(BuildColor, 0.45f));
+        // A gap after the coin: the price's outline touched it.
+        var price = UiKit.Label(normal, "Value", "", 48f, UiArt.White, new Vector2(42f, 2f), new Vector2(150f, 90f), TextAnchor.MiddleLeft, 4f, UiArt.Darker(BuildColor, 0.45f));
         price.BestFit = true;
         price.MinFontSize = 26f;
         price.MaxFontSize = 48f;

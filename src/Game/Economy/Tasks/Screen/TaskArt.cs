@@ -23,7 +23,11 @@ public static class TaskArt
     /// <summary>The sprite of a data name; an unknown name gets the small daily box rather than nothing.</summary>
     public static Sprite Get(string? name)
     {
-        name ??= "";
+        lock (ShapePaint.Gate) return GetLocked(name ?? "");
+    }
+
+    private static Sprite GetLocked(string name)
+    {
         if (Cache.TryGetValue(name, out var cached)) return cached;
         Sprite sprite;
         if (name.StartsWith("box_weekly_env_", StringComparison.Ordinal)
@@ -101,8 +105,11 @@ public static class TaskArt
 
     private static Sprite Cached(string name, Func<Sprite> make)
     {
-        if (!Cache.TryGetValue(name, out var sprite)) Cache[name] = sprite = make();
-        return sprite;
+        lock (ShapePaint.Gate)
+        {
+            if (!Cache.TryGetValue(name, out var sprite)) Cache[name] = sprite = make();
+            return sprite;
+        }
     }
 
     /// <summary>A five-pointed star with a darker rim and a shine.</summary>

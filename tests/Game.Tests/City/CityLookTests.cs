@@ -1,0 +1,204 @@
+using System.Numerics;
+using Valet.City;
+using Valet.Engine;
+using Valet.Engine.Physics;
+using Valet.Engine.UI;
+using Valet.Scenes;
+using Valet.UI;
+using Xunit.Abstractions;
+
+namespace Valet.Game.Tests.City;
+
+/// <summary>What the player sees in the city: hands on what they ask for, nothing cut or covered, the house in view.</summary>
+[Collection(Save.SaveTestBase.EngineCollection)]
+public sealed class CityLookTests : CityTestBase
+{
+    private readonly ITestOutputHelper _out;
+
+    public CityLookTests(ITestOutputHelper output)
+    {
+        _out = output;
+        UIDialogController.RegisterTemplate(TutorialDialog.Build);
+        UIDialogController.CreateDialogCanvas(null);
+        Profile.IsPlayedTutorialCity = true;
+    }
+
+    private static BuildCityManager Manager => BuildCityManager.Ins!;
+
+    private static HouseContainer Plot(int id) => Manager.ListHouseContainer[id];
+
+    private static UIUpgradeHouse DecorPanel => UIBuildCityManager.Ins!.Get<UIUpgradeHouse>(UIBuildCityManager.UICity.UpgradeHouse)!;
+
+    private static UIBuildHouse BuildPanel => UIBuildCityManager.Ins!.Get<UIBuildHouse>(UIBuildCityManager.UICity.BuildHouse)!;
+
+    private static UIMainCity Main => UIBuildCityManager.Ins!.Get<UIMainCity>(UIBuildCityManager.UICity.UIMainCity)!;
+
+    private void LoadCity()
+    {
+        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
+        Step(2);
+    }
+
+    private static HouseContainer? PlotAt(Vector2 screen)
+    {
+        var ray = CameraTouchMovement.Ins!.Camera!.ScreenPointToRay(screen);
+        if (!Physics.Raycast(ray, out var hit, InteractableCity.RayLength, 1 << InteractableCity.HouseLayer)) return null;
+        return hit.Collider?.GetComponentInParent<HouseContainer>();
+    }
+
+    private static Vector2 ScreenOf(Transform t) => ((RectTransform)t).ScreenRect.Center;
+
+    [Fact]
+    public void TheTutorialsSelectHandPointsAtTheHouseNotAtItsRingAndTheBackButtonStandsAsideUntilTheEnd()
+    {
+        Profile.IsPlayedTutorialCity = false;
+        LoadCity();
+        Manager.OnEnterCityScene();
+        Plot(0).Build();
+        BuildPanel._btnBuildHouse!.OnClick.Invoke();
+        Assert.NotNull(House(0));
+        Step(1);
+        Assert.False(Main._btnBackToGame!.GameObject.ActiveSelf);
+        // Collect once the camera has settled, then the coins fly for 2 s of game time.
+        for (int i = 0; i < 600 && TutorialCityManager.Ins!._curState == 2; i++)
+        {
+            Advance(0.1, 0.1f);
+            Plot(0).RadialProgressBar!.Collect();
+        }
+        Step(140);
+        Assert.Equal(4, TutorialCityManager.Ins!._curState);
+        var hand = Plot(0)._handSelectUpdateHouse!;
+        Assert.True(hand.ActiveSelf);
+
+        var at = ScreenOf(hand.Transform);
+        var ring = (RectTransform)Plot(0).RadialProgressBar!.Transform;
+        _out.WriteLine($"hand {at}, ring {ring.ScreenRect}");
+        Assert.False(ring.ContainsScreenPoint(at), "the hand points at the ring, where a tap collects nothing");
+        Assert.Same(Plot(0), PlotAt(at));
+        Assert.False(Main._btnBackToGame!.GameObject.ActiveSelf);
+
+        Manager.touchCondition = 2;
+        Plot(0).Select();
+        DecorPanel.Rows.Single()._btnBuyItem!.OnClick.Invoke();
+        Assert.False(CityServices.IsTutorialRunning());
+        Step(1);
+        // The decor panel is still open: the back button waits for it to close.
+        Assert.False(Main._btnBackToGame!.GameObject.ActiveSelf);
+        DecorPanel._btnCancel!.OnClick.Invoke();
+        Step(2);
+        Assert.True(Main._btnBackToGame!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADecorRowKeepsItsPriceAndIncomeClearOfTheirCoinsAndItsPictureInsideItsDisc()
+    {
+        Build(0);
+        Profile.Coin = 100_000;
+        LoadCity();
+        CityServices.ShowUpgradeHouse(Plot(0));
+        Step(2);
+        var row = DecorPanel.Rows.First(r => r._btnBuyItem!.GameObject.ActiveSelf);
+        foreach (var text in new[] { row._txtBtnPrice!, row._txtIncreaseCoin! })
+        {
+            var coin = (RectTransform)text.Transform.Parent!.Find("Coin")!;
+            var c = coin.ScreenRect;
+            var t = text.RectTransform.ScreenRect;
+            _out.WriteLine($"{text.GameObject.Name}: coin {c}, text {t}");
+            Assert.True(t.X >= c.XMax + 4f, $"{text.Transform.Parent!.GameObject.Name}: the text starts at {t.X}, the coin ends at {c.XMax}");
+        }
+        var picture = row._imgItem!.RectTransform.ScreenRect;
+        var disc = ((RectTransform)row._imgItem.Transform.Parent!).ScreenRect;
+        float radius = disc.Width / 2f;
+        var corner = new Vector2(picture.XMax, picture.YMax) - disc.Center;
+        Assert.True(corner.Length() <= radius + 4f, $"the picture's corner is {corner.Length()} from the middle of a disc of radius {radius}");
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(0, true)]
+    [InlineData(11, false)]
+    [InlineData(8, true)]
+    public void APlotTappedForItsPanelStaysInViewAboveThePanel(int id, bool built)
+    {
+        if (built) Build(id);
+        Profile.Coin = 100_000;
+        LoadCity();
+        Step(5);
+        var plot = Plot(id);
+        if (built)
+        {
+            Manager.touchCondition = 2;
+            plot.Select();
+        }
+        else plot.Build();
+        var camera = CameraTouchMovement.Ins!;
+        for (int i = 0; i < 600 && camera.zoomingToObject; i++) Step(1);
+        Assert.False(camera.zoomingToObject);
+        Step(2);
+        var panel = built ? (UIView)DecorPanel : BuildPanel;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        var card = (RectTransform)panel.Transform.Find("Card")!;
+        float panelTop = card.ScreenRect.Y;
+        var cam = camera.Camera!;
+        // The plot's ground and the top of its house (or of the empty plot's sign).
+        var ground = cam.WorldToScreenPoint(plot.Transform.Position);
+        var roof = cam.WorldToScreenPoint(plot.Transform.TransformPoint(new Vector3(0f, 3f, -0.6f)));
+        var front = cam.WorldToScreenPoint(plot.Transform.TransformPoint(new Vector3(0f, 0f, 2.2f)));
+        _out.WriteLine($"plot {id}: ground {ground}, front {front}, roof {roof}, panel top {panelTop}, screen {Screen.Width}x{Screen.Height}");
+        Assert.True(ground.Y < panelTop && front.Y < panelTop, $"plot {id}'s middle is at {ground.Y} and its yard at {front.Y}, under the panel that starts at {panelTop}");
+        Assert.True(roof.Y > Screen.Height * 0.1f, $"plot {id}'s roof is at {roof.Y}, under the top bar");
+    }
+
+    /// <summary>The points of <paramref name="go"/>'s meshes in the space of <paramref name="space"/>.</summary>
+    private static IEnumerable<Vector3> Points(GameObject go, Transform space)
+    {
+        var toSpace = space.WorldToLocalMatrix;
+        foreach (var renderer in go.GetComponentsInChildren<Valet.Engine.Rendering.MeshRenderer>(true))
+        {
+            if (renderer.Mesh == null) continue;
+            var m = renderer.Transform.LocalToWorldMatrix * toSpace;
+            foreach (var v in renderer.Mesh.Vertices) yield return Vector3.Transform(v, m);
+        }
+    }
+
+    [Fact]
+    public void WalkersKeepClearOfEveryHouseAndEveryPieceOfDecorOnTheirPlots()
+    {
+        for (int i = 0; i < 12; i++) Build(i);
+        LoadCity();
+        var paths = HousePathManager.Ins!.Paths.Where(p => !p.Path.Car).ToList();
+        Assert.Equal(12, paths.Count);
+        var traffic = paths[0].Go.Transform.Parent!;
+        // The walker's own size, in the paths' units: the widest reach of its model round its middle, and its height.
+        var body = Points(paths[0].Go, paths[0].Go.Transform).ToList();
+        float radius = body.Max(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        float height = body.Max(v => v.Y);
+        _out.WriteLine($"walker radius {radius:0.00}, height {height:0.00}");
+        foreach (var (path, go) in paths)
+        {
+            var plot = Plot(path.PlotA);
+            var walker = go.GetComponent<FollowPathWalker>()!;
+            var solid = new List<(string Name, Vector3 P)>();
+            foreach (var part in new[] { plot._mainHouse, plot.HouseDecorContainer?.GameObject })
+            {
+                if (part == null) continue;
+                // Low things (door steps, flower beds' rims, paving) are stepped over.
+                foreach (var v in Points(part, traffic)) if (v.Y > 0.3f && v.Y < height) solid.Add((part.Name, v));
+            }
+            float closest = float.MaxValue;
+            string what = "";
+            for (float t = 0; t < walker.Points.Count; t += 0.05f)
+            {
+                var at = walker.PointAt(t);
+                foreach (var (name, v) in solid)
+                {
+                    float d = MathF.Sqrt((v.X - at.X) * (v.X - at.X) + (v.Z - at.Z) * (v.Z - at.Z));
+                    if (d < closest) (closest, what) = (d, $"{name} at {v - plot.Transform.LocalPosition}");
+                }
+            }
+            _out.WriteLine($"plot {path.PlotA}: closest solid point {closest:0.00} ({what})");
+            Assert.True(closest >= radius, $"plot {path.PlotA}'s walker comes within {closest:0.00} of its house or decor (its reach is {radius:0.00})");
+        }
+    }
+}
