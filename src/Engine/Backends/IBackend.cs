@@ -26,6 +26,15 @@ public interface IBackend : IDisposable
     /// <summary>Stands in for render and present in an undrawn frame: reads the window's events and waits out the frame's time.</summary>
     void SkipFrame() { }
 
+    /// <summary>
+    /// Compiles ahead what drawing a 3D scene needs (its shaders), so a loading screen can pay for it in its
+    /// waits instead of the first frame of the scene. Doing nothing is always correct.
+    /// </summary>
+    void PrepareDrawing() { }
+
+    /// <summary>Uploads a UI texture ahead of its first draw. Doing nothing is always correct.</summary>
+    void PrepareTexture(Valet.Engine.UI.UiTexture texture) { }
+
     /// <summary>Drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
 

@@ -71,6 +71,44 @@ public sealed class LoadingStepsTests : StartupTestBase
         Assert.True(InGame);
     }
 
+    /// <summary>The headless backend with a record of what start-up asked it to prepare, and in which frame.</summary>
+    private sealed class PreparingBackend : Valet.Engine.Backends.IBackend
+    {
+        private readonly Valet.Engine.Backends.Headless.HeadlessBackend _inner = new();
+        public readonly List<int> Drawing = new();
+        public readonly List<(Valet.Engine.UI.UiTexture Texture, int Frame)> Textures = new();
+
+        public bool ShouldClose => false;
+        public System.Numerics.Vector2 ScreenSize => _inner.ScreenSize;
+        public void PollInput() => _inner.PollInput();
+        public void Render() => _inner.Render();
+        public void Present() { }
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+        public void PrepareDrawing() => Drawing.Add(Time.FrameCount);
+        public void PrepareTexture(Valet.Engine.UI.UiTexture texture) => Textures.Add((texture, Time.FrameCount));
+    }
+
+    [Fact]
+    public async Task The_loading_screen_prepares_the_drawing_and_hands_over_each_painted_texture_once_a_few_a_frame()
+    {
+        var backend = new PreparingBackend();
+        NewRun(backend);
+        Boot();
+        Assert.True(StepUntil(() => BootLoader.IsFinishSystems));
+        // The painting runs on a worker; on a slow machine the scene may come first, and paints what is left itself.
+        var painted = await StartupWarmup.Work!;
+        Assert.True(StepUntil(() => InGame));
+
+        Assert.Single(backend.Drawing);
+        Assert.Equal(painted.Select(s => s.Texture).Distinct(), backend.Textures.Select(t => t.Texture));
+        Assert.All(backend.Textures.GroupBy(t => t.Frame), frame => Assert.InRange(frame.Count(), 1, StartupWarmup.UploadsPerFrame));
+        // All of it before the frame that shows the gameplay scene, and none in the first frames of the loading screen.
+        Assert.True(backend.Drawing[0] > 1);
+        Assert.All(backend.Textures, t => Assert.True(t.Frame < Time.FrameCount && t.Frame > backend.Drawing[0]));
+        Assert.Contains(UiArt.Coin().Texture, backend.Textures.Select(t => t.Texture));
+    }
+
     [Fact]
     public async Task The_gameplay_scene_shows_the_sprites_painted_ahead()
     {

@@ -32,7 +32,8 @@ public abstract class StartupTestBase : IDisposable
     /// <summary>The consent service of the next boot; outside the consent region unless a test says otherwise.</summary>
     protected ConsentService Consent { get; private set; } = null!;
 
-    protected void NewRun()
+    /// <summary>A restart; <paramref name="backend"/> stands in for the headless one when given.</summary>
+    protected void NewRun(Valet.Engine.Backends.IBackend? backend = null)
     {
         Initialiser.ResetForNewRun();
         BootLoader.ResetForNewRun();
@@ -43,7 +44,7 @@ public abstract class StartupTestBase : IDisposable
         Consent = new ConsentService { InConsentRegion = false };
         ConsentService.Current = Consent;
         Initialiser.SettingsOverride = new ProjectInitSettings([]);
-        Loop = new EngineLoop(new HeadlessBackend());
+        Loop = new EngineLoop(backend ?? new HeadlessBackend());
         Debug.Sink.Clear();
         GameScenes.RegisterAll();
     }

@@ -55,6 +55,18 @@ public sealed class RaylibBackend : IBackend
 
     public bool ShouldClose => _disposed || RL.WindowShouldClose();
 
+    public void PrepareDrawing()
+    {
+        if (_disposed) return;
+        _scene.LoadShaders();
+        RaylibUiRenderer.LoadShader();
+    }
+
+    public void PrepareTexture(Valet.Engine.UI.UiTexture texture)
+    {
+        if (!_disposed && texture != null) RaylibUiRenderer.Preload(texture);
+    }
+
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
     public bool SkipsUnchangedFrames => true;

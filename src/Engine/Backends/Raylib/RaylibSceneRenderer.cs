@@ -16,10 +16,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Shader _shader;
+    private Shader _shader;
+    private bool _shaderLoaded;
     private Raylib_cs.Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
-    private readonly int _locLightVP, _locShadowParams, _locShadowFade;
+    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
+    private int _locLightVP, _locShadowParams, _locShadowFade;
     private readonly RaylibShadowMap _shadowMap = new();
     private readonly List<GpuMesh> _uploaded = new();
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
@@ -39,10 +40,27 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     public RaylibSceneRenderer()
     {
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _surface = new Vector4(-1f);
+    }
+
+    /// <summary>
+    /// Compiles the lit and depth shaders now rather than at the first 3D draw: a screen without a camera
+    /// (the loading screen) never needs them, so its first frame does not wait for them.
+    /// </summary>
+    public void LoadShaders()
+    {
+        LoadLitShader();
+        _shadowMap.LoadShader();
+    }
+
+    private void LoadLitShader()
+    {
+        if (_shaderLoaded) return;
+        _shaderLoaded = true;
         _shader = RaylibLitShader.Load();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
         _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
         _locAmbient = RL.GetShaderLocation(_shader, "ambientColor");
@@ -55,7 +73,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _locShadowFade = RL.GetShaderLocation(_shader, "shadowFade");
         // The shadow map rides in the material's second map, which raylib binds to texture unit 1.
         _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(_shader, "shadowMap");
-        _surface = new Vector4(-1f);
     }
 
     /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
@@ -179,6 +196,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void DrawCamera(Camera camera, float aspect, ShadowFit.Result? shadowFit)
     {
+        LoadLitShader();
         switch (camera.ClearFlags)
         {
             case ECameraClear.SolidColor:
@@ -385,6 +403,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _effects.Dispose();
         _bloom.Dispose();
         _shadowMap.Dispose();
+        if (!_shaderLoaded) return;
+        _shaderLoaded = false;
         RL.UnloadShader(_shader);
         RL.MemFree(_material.Maps);
     }

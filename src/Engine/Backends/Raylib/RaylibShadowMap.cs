@@ -36,15 +36,19 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
 
     public void End() => RL.EndTextureMode();
 
+    /// <summary>Compiles the depth shader (once); the target is made on first use.</summary>
+    public void LoadShader()
+    {
+        if (_shaderLoaded) return;
+        _shaderLoaded = true;
+        _shader = RaylibPostShaders.Load(RaylibPostShaders.DepthVertex, RaylibPostShaders.DepthFragment);
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
     private bool Ensure()
     {
-        if (!_shaderLoaded)
-        {
-            _shaderLoaded = true;
-            _shader = RaylibPostShaders.Load(RaylibPostShaders.DepthVertex, RaylibPostShaders.DepthFragment);
-            _material = RL.LoadMaterialDefault();
-            _material.Shader = _shader;
-        }
+        LoadShader();
         if (_target.Id != 0) return true;
         if (_failed) return false;
 

@@ -149,6 +149,8 @@ public sealed class BootLoader : Component
             yield return null;
             read();
         }
+        yield return null;
+        yield return StartupWarmup.Upload();
     }
 
     /// <summary>The load routine, run on the scene switcher.</summary>

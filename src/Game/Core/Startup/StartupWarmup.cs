@@ -1,4 +1,5 @@
 using Valet.Economy;
+using Valet.Engine.UI;
 using Valet.Engine;
 using Valet.Level;
 using Valet.Modes;
@@ -16,23 +17,27 @@ namespace Valet.Core;
 /// </summary>
 public static class StartupWarmup
 {
-    private static Task? _work;
+    private static Task<List<Sprite>>? _work;
 
     /// <summary>The paints in the order the gameplay scene asks for them.</summary>
-    internal static readonly Action[] Paints =
+    internal static readonly Func<IEnumerable<Sprite>>[] Paints =
     {
-        () => UiArt.Coin(), () => Icons.Pause(), () => Icons.Shop(), () => Icons.Challenge(), () => Icons.Tasks(),
-        () => Icons.Gacha(), () => Icons.City(), () => Icons.Replay(), () => Icons.Skip(), () => Icons.Hint(),
-        () => Icons.Clock(), () => Icons.Exit(), () => UiArt.SoftShadow(),
-        () => FindCarCardUIAssetRepos.Painted(), () => FindCarArt.Back(), () => FindCarArt.Check(),
-        () => FreeTheBusArt.Hourglass(), () => RaceArt.Flag(), () => _ = RaceArt.Medals, () => UiArt.Ticket(),
-        () => TaskArt.Get("star_daily"), () => TaskArt.Get("star_weekly"), () => TaskArt.Glow(), () => TaskArt.Tick(),
-        () => EmojiArt.Face(), () => EmojiArt.Grin(), () => TaskArt.Rays(),
+        () => [UiArt.Coin()], () => [Icons.Pause()], () => [Icons.Shop()], () => [Icons.Challenge()], () => [Icons.Tasks()],
+        () => [Icons.Gacha()], () => [Icons.City()], () => [Icons.Replay()], () => [Icons.Skip()], () => [Icons.Hint()],
+        () => [Icons.Clock()], () => [Icons.Exit()], () => [UiArt.SoftShadow()],
+        () => FindCarCardUIAssetRepos.Painted().CardIcons.Values, () => [FindCarArt.Back()], () => [FindCarArt.Check()],
+        () => [FreeTheBusArt.Hourglass()], () => [RaceArt.Flag()], () => RaceArt.Medals, () => [UiArt.Ticket()],
+        () => [TaskArt.Get("star_daily")], () => [TaskArt.Get("star_weekly")], () => [TaskArt.Glow()], () => [TaskArt.Tick()],
+        () => [EmojiArt.Face()], () => [EmojiArt.Grin()], () => [TaskArt.Rays()],
     };
+
+    /// <summary>Textures handed to the drawing backend per loading-screen frame once they are painted.</summary>
+    public const int UploadsPerFrame = 4;
 
     /// <summary>
     /// Files the gameplay scene reads when it is built, read on the main thread during the loading screen,
-    /// one a frame after the systems: the classic catalogue and its paints, the challenge catalogue and series.
+    /// one a frame after the systems: the classic catalogue and its paints, the challenge catalogue and series, the
+    /// tasks screen's setup.
     /// </summary>
     internal static readonly Action[] Reads =
     {
@@ -40,10 +45,11 @@ public static class StartupWarmup
         () => _ = GameController.carSkinColorClassic,
         () => _ = GameController.escapselevelDatabase,
         () => Valet.Challenge.ChallengeController.LoadShipped(),
+        () => _ = UITaskSetup.Ins,
     };
 
-    /// <summary>The running or finished paint-ahead of this process, if one was started.</summary>
-    public static Task? Work => _work;
+    /// <summary>The running or finished paint-ahead of this process (its result: the sprites painted), if one was started.</summary>
+    public static Task<List<Sprite>>? Work => _work;
 
     /// <summary>
     /// Starts the paint-ahead once per process. Call it after the shop catalogue is loaded: the find-car
@@ -54,12 +60,33 @@ public static class StartupWarmup
         if (_work != null) return;
         _work = Task.Run(static () =>
         {
+            var painted = new List<Sprite>();
             foreach (var paint in Paints)
             {
                 // One that fails here is simply painted when the scene asks for it.
-                try { paint(); }
+                try { painted.AddRange(paint()); }
                 catch (Exception) { }
             }
+            return painted;
         });
+    }
+
+    /// <summary>
+    /// The loading screen's part once the paints are done, a few steps a frame: the drawing backend compiles the
+    /// 3D shaders, then uploads the painted textures, <see cref="UploadsPerFrame"/> a frame.
+    /// </summary>
+    public static IEnumerator<object?> Upload()
+    {
+        var backend = EngineLoop.Current?.Backend;
+        if (backend == null) yield break;
+        backend.PrepareDrawing();
+        while (_work is { IsCompleted: false }) yield return null;
+        if (_work is not { IsCompletedSuccessfully: true }) yield break;
+        var painted = _work.Result;
+        for (int i = 0; i < painted.Count; i++)
+        {
+            if (i % UploadsPerFrame == 0) yield return null;
+            backend.PrepareTexture(painted[i].Texture);
+        }
     }
 }

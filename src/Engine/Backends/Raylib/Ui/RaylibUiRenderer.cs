@@ -47,7 +47,6 @@ public static class RaylibUiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _shader ??= new RaylibUiShader();
         // Scissor and shader changes flush the batch, so they switch only when a command differs.
         UiRect? clip = null;
         (float, float, float, float)? effect = null;
@@ -63,13 +62,15 @@ public static class RaylibUiRenderer
                     Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
                         (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             }
+            // The effect shader is compiled when a graphic first asks for it.
             (float, float, float, float)? wantEffect =
-                c.Kind == UiDrawKind.Quad && _shader.IsReady && RaylibUiShader.Wants(c.Material) ? RaylibUiShader.Key(c.Material!) : null;
+                c.Kind == UiDrawKind.Quad && RaylibUiShader.Wants(c.Material) && (_shader ??= new RaylibUiShader()).IsReady
+                    ? RaylibUiShader.Key(c.Material!) : null;
             if (wantEffect != effect)
             {
                 if (effect is not null) RaylibUiShader.End();
                 effect = wantEffect;
-                if (effect is { } e) _shader.Begin(e);
+                if (effect is { } e) _shader!.Begin(e);
             }
             if (c.Kind == UiDrawKind.Quad) DrawQuad(c);
             else DrawText(_fonts, c);
@@ -79,6 +80,18 @@ public static class RaylibUiRenderer
         if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         List.Clear();
+    }
+
+    /// <summary>Compiles the effect shader ahead of the first graphic that asks for it.</summary>
+    internal static void LoadShader()
+    {
+        if (Raylib_cs.Raylib.IsWindowReady()) _shader ??= new RaylibUiShader();
+    }
+
+    /// <summary>Uploads a texture ahead of its first draw (nothing when it is up to date).</summary>
+    internal static void Preload(UiTexture texture)
+    {
+        if (Raylib_cs.Raylib.IsWindowReady()) GetTexture(texture);
     }
 
     /// <summary>Frees the UI's textures and fonts; call before the window closes.</summary>
