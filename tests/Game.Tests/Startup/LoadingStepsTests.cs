@@ -110,6 +110,25 @@ public sealed class LoadingStepsTests : StartupTestBase
     }
 
     [Fact]
+    public async Task The_tasks_screen_built_hidden_during_the_loading_screen_is_the_one_the_gameplay_scene_uses()
+    {
+        Boot();
+        Assert.True(StepUntil(() => BootLoader.IsFinishSystems));
+        await StartupWarmup.Work!;
+        Assert.True(StepUntil(() => Valet.Engine.Object.FindObjectOfType<Valet.Economy.TasksDialog>(includeInactive: true) != null || InGame));
+        Assert.False(InGame);
+        var early = Valet.Engine.Object.FindObjectOfType<Valet.Economy.TasksDialog>(includeInactive: true)!;
+        Assert.False(early.GameObject.ActiveSelf);
+
+        Assert.True(StepUntil(() => InGame));
+        Step();
+        Assert.True(early.IsAlive);
+        Assert.Same(early, UIDialogController.Instance!.GetDialog<Valet.Economy.TasksDialog>());
+        Assert.Single(Valet.Engine.Object.FindObjectsOfType<Valet.Economy.TasksDialog>(includeInactive: true));
+        Assert.False(early.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public async Task The_gameplay_scene_shows_the_sprites_painted_ahead()
     {
         Boot();

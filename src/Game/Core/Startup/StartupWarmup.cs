@@ -72,6 +72,12 @@ public static class StartupWarmup
     }
 
     /// <summary>
+    /// Builds, hidden, the screens the gameplay scene makes when it starts (the tasks screen), under the dialog
+    /// controller that outlives the loading screen; the scene then finds them made.
+    /// </summary>
+    public static void BuildDialogs() => UIDialogController.Instance?.GetDialog<TasksDialog>();
+
+    /// <summary>
     /// The loading screen's part once the paints are done, a few steps a frame: the drawing backend compiles the
     /// 3D shaders, then uploads the painted textures, <see cref="UploadsPerFrame"/> a frame.
     /// </summary>
