@@ -27,6 +27,19 @@ public sealed class LoadingStepsTests : StartupTestBase
     }
 
     [Fact]
+    public void The_settings_table_read_while_the_window_opens_is_the_shipped_table_and_is_handed_over_once()
+    {
+        StartupPreload.Begin();
+        var ahead = StartupPreload.TakeDefaultTable();
+        Assert.Null(StartupPreload.TakeDefaultTable());
+        var loaded = DataTable.LoadDefault();
+        Assert.NotNull(ahead);
+        Assert.NotEmpty(loaded.entries);
+        Assert.Equal(loaded.entries.Select(e => (e.key, e.type, e.value, e.valueDouble, e.CustomData?.GetType())),
+            ahead!.entries.Select(e => (e.key, e.type, e.value, e.valueDouble, e.CustomData?.GetType())));
+    }
+
+    [Fact]
     public void The_systems_load_one_a_frame_while_the_bar_plays_and_not_in_the_first_frame()
     {
         var frames = new List<(string System, int Frame)>();

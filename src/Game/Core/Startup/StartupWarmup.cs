@@ -12,8 +12,9 @@ namespace Valet.Core;
 /// the coin, the task stars and faces) on a worker while the loading screen's bar plays, so the frame that
 /// builds the gameplay scene finds them made. The pictures are the same either way: each cache paints a
 /// sprite once under <see cref="ShapePaint.Gate"/>, so a scene that asks before the worker got there paints
-/// that one itself. It also lists the files that scene reads (<see cref="Reads"/>). Nothing here draws from
-/// the shared random generator.
+/// that one itself. It also lists the files that scene reads (<see cref="Reads"/>), hands the painted textures and
+/// the 3D shaders to the drawing backend (<see cref="Upload"/>) and builds the tasks screen hidden
+/// (<see cref="BuildDialogs"/>). Nothing here draws from the shared random generator.
 /// </summary>
 public static class StartupWarmup
 {
