@@ -51,8 +51,12 @@ internal sealed partial class Director
 
     private void CityLifeShots()
     {
-        LookAt(new Vector2(2f, 2f), 8f);
         Seconds(3f);
+        // Over the first car on the road, with the houses and their walkers round it.
+        var car = HousePathManager.Ins!._listCarDecorContainer.FirstOrDefault(c => c.GameObject.ActiveInHierarchy);
+        if (car != null) LookAtWorld(car.Transform.Position, 5.5f);
+        else LookAt(new Vector2(0f, 2f), 5.5f);
+        Seconds(0.5f);
         Shot("city_life_town");
         var animals = Valet.Engine.Object.FindObjectsOfType<AnimalController>();
         var duck = animals.First(a => a.GameObject.Name.EndsWith("_Duck", StringComparison.Ordinal));

@@ -64,7 +64,7 @@ public sealed class CityLifeTests : CityTestBase
             Assert.Same(car.Transform, slot.Transform.GetChild(0));
             Assert.Equal(1, slot.Transform.ChildCount);
             Assert.Equal(Vector3.Zero, car.Transform.LocalPosition);
-            Assert.Equal(new Vector3(0.8f), car.Transform.LocalScale);
+            Assert.Equal(MapDecorManager.Ins!._carGenatateSize, car.Transform.LocalScale);
             // The skin's own short car, not another skin's.
             var paint = car.GetComponentsInChildren<MeshRenderer>(true).First(r => r.GameObject.Name == CarArt.BodyName);
             Assert.Contains(SkinArt.CarLook(4).ToString(), paint.Mesh!.Name);

@@ -201,4 +201,45 @@ public sealed class CityLookTests : CityTestBase
             Assert.True(closest >= radius, $"plot {path.PlotA}'s walker comes within {closest:0.00} of its house or decor (its reach is {radius:0.00})");
         }
     }
+
+    [Fact]
+    public void CarsKeepToTheirLaneOffEveryPlotRoundTheWholeLoop()
+    {
+        for (int i = 0; i < 12; i++) Build(i);
+        LoadCity();
+        var cars = HousePathManager.Ins!.Paths.Where(p => p.Path.Car).ToList();
+        Assert.Equal(6, cars.Count);
+        var plots = Enumerable.Range(0, 12).Select(i => CityWorldArt.PlotPosition(i)).ToList();
+        const float half = CityWorldArt.PlotSize / 2f;
+        foreach (var (path, go) in cars)
+        {
+            Assert.True(go.ActiveSelf);
+            var walker = go.GetComponent<FollowPathWalker>()!;
+            // The car's footprint round the walker's own point, facing +z as the walker turns it.
+            var body = Points(go, go.Transform).ToList();
+            Assert.NotEmpty(body);
+            float x0 = body.Min(v => v.X), x1 = body.Max(v => v.X), z0 = body.Min(v => v.Z), z1 = body.Max(v => v.Z);
+            float deepest = 0f;
+            for (float t = 0; t < walker.Points.Count; t += 0.05f)
+            {
+                var at = walker.PointAt(t);
+                var fwd = walker.PointAt(t + 0.05f) - at;
+                if (fwd.LengthSquared() < 1e-10f) continue;
+                fwd = Vector3.Normalize(fwd);
+                var right = new Vector3(fwd.Z, 0f, -fwd.X);
+                for (int k = 0; k <= 4; k++)
+                foreach (var (lx, lz) in new[] { (x0 + (x1 - x0) * k / 4f, z0), (x0 + (x1 - x0) * k / 4f, z1), (x0, z0 + (z1 - z0) * k / 4f), (x1, z0 + (z1 - z0) * k / 4f) })
+                {
+                    var q = at + right * lx + fwd * lz;
+                    foreach (var c in plots)
+                    {
+                        float inX = half - MathF.Abs(q.X - c.X), inZ = half - MathF.Abs(q.Z - c.Z);
+                        if (inX > 0f && inZ > 0f) deepest = MathF.Max(deepest, MathF.Min(inX, inZ));
+                    }
+                }
+            }
+            _out.WriteLine($"car {path.PlotA}-{path.PlotB}: {x1 - x0:0.00} wide, {z1 - z0:0.00} long, {deepest:0.00} into a plot at worst");
+            Assert.True(deepest <= 0.02f, $"the car of plots {path.PlotA}-{path.PlotB} runs {deepest:0.00} into a plot");
+        }
+    }
 }

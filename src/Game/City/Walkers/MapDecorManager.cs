@@ -28,8 +28,11 @@ public sealed class MapDecorManager : Component
 
     public HousePathManager? _housePathManager;
 
-    /// <summary>The local scale of the car and pedestrian walkers (the town's roads want cars a little smaller).</summary>
-    public Vector3 _carGenatateSize = new(0.8f);
+    /// <summary>
+    /// The local scale of the car and pedestrian walkers. A town road is two lanes of one unit: the level's car is
+    /// about 1.8 wide, so at this size it keeps to its lane, off the kerb and the plots.
+    /// </summary>
+    public Vector3 _carGenatateSize = new(0.55f);
     public Vector3 _manGenatateSize = Vector3.One;
 
     public readonly List<PieceTemplate> _listCarUnlockObj = new();
@@ -49,13 +52,29 @@ public sealed class MapDecorManager : Component
             return;
         }
         _ins = this;
-        _water ??= GameObject.Find(WaterName)?.Transform;
+        _water ??= FindInScene(WaterName);
         if (_water != null) _water.LocalRotation = Transform.FromEuler(new Vector3(0f, WaterYaw, 0f));
     }
 
     protected override void OnDestroyed()
     {
         if (_ins == this) _ins = null;
+    }
+
+    /// <summary>An object of this manager's own scene by name (another city still being unloaded has one too).</summary>
+    private Transform? FindInScene(string name)
+    {
+        foreach (var root in GameObject.Scene.RootGameObjects)
+            if (Find(root.Transform, name) is { } found) return found;
+        return null;
+    }
+
+    private static Transform? Find(Transform node, string name)
+    {
+        if (node.GameObject.Name == name) return node;
+        foreach (var child in node.Children)
+            if (Find(child, name) is { } found) return found;
+        return null;
     }
 
     /// <summary>Dresses every enabled walker slot, once.</summary>

@@ -118,9 +118,12 @@ public static class EnvironmentArt
     public static string SizeName(int width, int height) => SizeKey(width, height);
 
     /// <summary>True when every big mesh of the size is made (kept or shown).</summary>
-    public static bool IsPrepared(int width, int height)
+    public static bool IsPrepared(int width, int height) => IsPrepared(width, height, 0);
+
+    /// <summary>As <see cref="IsPrepared(int, int)"/> for the surroundings of an environment skin.</summary>
+    public static bool IsPrepared(int width, int height, int envSkinId)
     {
-        string size = SizeKey(width, height);
+        string size = ArtKey(Math.Clamp(width, 1, MaxSize), Math.Clamp(height, 1, MaxSize), envSkinId);
         return ArtKit.IsCached("env.ground." + size) && ArtKit.IsCached("env.lot." + size) && ArtKit.IsCached("env.border." + size)
                && ArtKit.IsCached("env.roads." + size) && ArtKit.IsCached("env.scenery." + size);
     }

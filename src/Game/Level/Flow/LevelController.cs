@@ -103,6 +103,7 @@ public sealed partial class LevelController : Component
             UITouchHandler.Enabled = true;
             if (CurrentLevel != null) LevelFlowServices.InitTutorial(CurrentLevel);
             GameController.instance?.Init();
+            PaintOfferArtAhead();
         }).SetTarget(host);
     }
 
@@ -126,11 +127,13 @@ public sealed partial class LevelController : Component
         {
             LevelPoolHandler.ReturnEverythingToPool();
             yield return null;
+            yield return PrepareArt(level);
             Environment?.NewLevelTransition(level);
             CameraController.Ins?.ChangeAngleToGamePosition(level);
         }
         else
         {
+            yield return PrepareArt(level);
             Environment?.Init(level, false);
             CameraController.Ins?.ChangeAngleToGamePosition(level);
             LevelPoolHandler.ReturnEverythingToPool();
@@ -147,6 +150,7 @@ public sealed partial class LevelController : Component
         isExitting = false;
         if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
+        PaintOfferArtAhead();
     }
 
     private static void OnCarsPlaced()
@@ -177,6 +181,30 @@ public sealed partial class LevelController : Component
         LevelObjectsSpawner.IsSpawningCar = false;
         LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
+        PaintOfferArtAhead();
+    }
+
+    private static bool _offerArtAhead;
+
+    /// <summary>
+    /// The offers that follow some wins (boss, find the car) paint their badges when first shown; painted on a
+    /// worker while a level is played, the frame that shows one only makes its textures.
+    /// </summary>
+    private static void PaintOfferArtAhead()
+    {
+        if (_offerArtAhead) return;
+        _offerArtAhead = true;
+        // Each cache paints under the sprite gate, so an offer asked for before the worker is done waits for it.
+        Task.Run(static () =>
+        {
+            try
+            {
+                Valet.Modes.BossArt.Badge();
+                Valet.Modes.BossArt.Moves();
+                Valet.Modes.FindCarArt.Magnifier();
+            }
+            catch (Exception) { } // painted when the offer asks, then
+        });
     }
 
     /// <summary>
@@ -185,12 +213,18 @@ public sealed partial class LevelController : Component
     /// </summary>
     private static IEnumerator PrepareArt(Level level)
     {
-        int w = level.size.x, h = level.size.y;
-        if (Environment is not { usesArt: true } || EnvironmentArt.IsPrepared(w, h)) yield break;
-        var work = Task.Run(() => EnvironmentArt.Prepare(w, h));
-        while (!work.IsCompleted) yield return null;
-        if (work.Exception is { } e) Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message);
+        int w = level.size.x, h = level.size.y, look = SkinArt.SelectedEnvironmentSkin;
+        if (Environment is not { usesArt: true } || EnvironmentArt.IsPrepared(w, h, look)) yield break;
+        var work = Task.Run(() => EnvironmentArt.Prepare(w, h, look));
+        for (int i = 0; i < PrepareFrames && !work.IsCompleted; i++) yield return null;
+        // Past the budget the frame waits for the rest (or makes it here if the pool never started it), so
+        // the level comes within a bounded number of frames however slow the worker is.
+        try { work.Wait(); }
+        catch (AggregateException e) { Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message); }
     }
+
+    /// <summary>Frames a level waits for its surroundings from the worker before it waits in the frame.</summary>
+    public const int PrepareFrames = 20;
 
     public static void ReplayLevel()
     {

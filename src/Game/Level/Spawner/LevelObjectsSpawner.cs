@@ -85,14 +85,31 @@ public sealed class LevelObjectsSpawner : Component
 
     // ---- Placement ----
 
+    // How many times each kind was placed. A hide started before the next level placed its pieces must not
+    // finish on them: a pooled piece can be the next level's already.
+    private static int _carPlacings, _obstaclePlacings, _humanPlacings;
+
+    // The hide shrinks under way, by piece: their ends hide and disable the piece.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Sequence> Shrinking = new();
+
+    /// <summary>The pooled piece as it comes back for a new level: a shrink of the last level still running on it ends here, unfinished.</summary>
+    private static void Retake(GameObject go)
+    {
+        if (!Shrinking.TryGetValue(go.Transform, out var shrink)) return;
+        Shrinking.Remove(go.Transform);
+        shrink.Kill();
+    }
+
     public static void SpawnObstacles(bool scaled)
     {
         obstacles.Clear();
+        _obstaclePlacings++;
         var level = LevelController.CurrentLevel;
         foreach (var record in level?.obstacles ?? [])
         {
             if (record?.element == null) continue;
             var go = LevelPoolHandler.GetObstaclePool(record.element).Get();
+            Retake(go);
             go.Transform.LocalScale = Vector3.One;
             var obstacle = go.GetComponent<ObstacleController>()!;
             obstacle.Init(record);
@@ -104,11 +121,13 @@ public sealed class LevelObjectsSpawner : Component
     public static void SpawnHumans(bool scaled)
     {
         humans.Clear();
+        _humanPlacings++;
         var level = LevelController.CurrentLevel;
         foreach (var record in level?.humans ?? [])
         {
             if (record?.element == null) continue;
             var go = LevelPoolHandler.GetObstaclePool(record.element).Get();
+            Retake(go);
             go.Transform.LocalScale = Vector3.One;
             var human = go.GetComponent<HumanController>()!;
             human.Init(record);
@@ -120,6 +139,7 @@ public sealed class LevelObjectsSpawner : Component
     public static void SpawnCars(bool scaled)
     {
         movables.Clear();
+        _carPlacings++;
         Level? level;
         if (GameController.GameMode == EGameMode.Escapse) level = LevelController.CurrentLevel;
         else
@@ -145,6 +165,7 @@ public sealed class LevelObjectsSpawner : Component
             bool isEscapeMain = GameController.GameMode == EGameMode.Escapse && record.element.IsMainCar();
             var pool = isMain ? LevelPoolHandler.GetMovablePool(MainCarPoolName) : LevelPoolHandler.GetMovablePool(record.element);
             var go = pool.Get();
+            Retake(go);
             var car = go.GetComponent<MovableController>()!;
             car.IsMainCar = isMain || isEscapeMain;
             car.CarId = i;
@@ -218,8 +239,13 @@ public sealed class LevelObjectsSpawner : Component
         var sequence = TweenManager.Sequence();
         sequence.Append(t.TweenScale(0.5f, toHalf).SetEase(Ease.InBack));
         sequence.Append(t.TweenScale(0f, toZero).SetEase(Ease.Linear));
-        sequence.AppendCallback(atZero);
+        sequence.AppendCallback(() =>
+        {
+            if (Shrinking.TryGetValue(t, out var running) && ReferenceEquals(running, sequence)) Shrinking.Remove(t);
+            atZero();
+        });
         sequence.SetTarget(t);
+        Shrinking.AddOrUpdate(t, sequence);
     }
 
     private static void Grow(Transform t, float half, float halfSeconds, float fullSeconds, Action? atHalf, bool snapFull = false)
@@ -286,6 +312,7 @@ public sealed class LevelObjectsSpawner : Component
 
     public static IEnumerator HideBounceCars(bool withWaitTime)
     {
+        int placing = _carPlacings;
         foreach (var car in movables.ToList())
         {
             if (car.IsNull()) continue;
@@ -293,30 +320,36 @@ public sealed class LevelObjectsSpawner : Component
             Shrink(car.Transform, 0.25f, 0.1f, () => AtZero(car.GameObject, car.Disable));
         }
         yield return new WaitForSeconds(0.4f);
+        if (placing != _carPlacings) yield break;
         LevelFlowServices.ClearCollisionPair();
         movables.Clear();
     }
 
     public static IEnumerator HideBounceObstacles(bool withWaitTime)
     {
+        int placing = _obstaclePlacings, walkers = _humanPlacings;
         foreach (var obstacle in obstacles.ToList())
         {
             if (obstacle.IsNull()) continue;
             Shrink(obstacle.Transform, 0.175f, 0.075f, () => AtZero(obstacle.GameObject, obstacle.Disable));
         }
         yield return new WaitForSeconds(0.3f);
+        // The pools hold the walkers too: a level placed since keeps both.
+        if (placing != _obstaclePlacings || walkers != _humanPlacings) yield break;
         obstacles.Clear();
         LevelPoolHandler.ReturnObstaclesToPool();
     }
 
     public static IEnumerator HideBounceHumans(bool withWaitTime)
     {
+        int placing = _humanPlacings, obstaclesPlaced = _obstaclePlacings;
         foreach (var human in humans.ToList())
         {
             if (human.IsNull()) continue;
             Shrink(human.Transform, 0.35f, 0.15f, () => AtZero(human.GameObject, human.Disable));
         }
         yield return new WaitForSeconds(0.5f);
+        if (placing != _humanPlacings || obstaclesPlaced != _obstaclePlacings) yield break;
         LevelFlowServices.ClearCollisionPair();
         humans.Clear();
         LevelPoolHandler.ReturnObstaclesToPool();

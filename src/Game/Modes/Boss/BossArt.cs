@@ -22,7 +22,14 @@ public static class BossArt
     private static Sprite? _moves;
 
     /// <summary>The boss badge, 256 pixels square.</summary>
-    public static Sprite Badge() => _badge ??= Paint(256, 256, "BossBadge", p =>
+    public static Sprite Badge() => ShapePaint.Once(ref _badge, static () => Paint(BadgeSize, BadgeSize, "BossBadge", BadgeShade));
+
+    /// <summary>A white double chevron, the "moves" pictogram (tint it).</summary>
+    public static Sprite Moves() => ShapePaint.Once(ref _moves, static () => Paint(MovesSize, MovesSize, "BossMoves", MovesShade));
+
+    private const int BadgeSize = 256, MovesSize = 96;
+
+    private static Color BadgeShade(Vector2 p)
     {
         var c = new Vector2(128f, 136f);
         var q = p - c;
@@ -50,7 +57,7 @@ public static class BossArt
         var screen = q - new Vector2(0f, -14f);
         col = Over(col, Cover(UiArt.Darker(BossRed, 0.45f), Box(screen, new Vector2(40f, 20f)) - 10f));
         col = Over(col, Cover(Glass, Box(screen, new Vector2(36f, 17f)) - 8f));
-        foreach (int side in new[] { -1, 1 })
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
             var eye = c + new Vector2(side * 18f, -12f);
             col = Over(col, Cover(UiArt.White, Vector2.Distance(p, eye) - 10f));
@@ -67,7 +74,7 @@ public static class BossArt
         var crown = p - new Vector2(128f, 52f);
         float band = Box(crown - new Vector2(0f, 10f), new Vector2(34f, 9f)) - 3f;
         float points = float.MaxValue;
-        foreach (float x in new[] { -30f, 0f, 30f })
+        foreach (float x in (ReadOnlySpan<float>)[-30f, 0f, 30f])
         {
             float tip = x == 0f ? -30f : -22f;
             points = MathF.Min(points, Triangle(crown, new Vector2(x - 13f, 4f), new Vector2(x + 13f, 4f), new Vector2(x, tip)));
@@ -75,20 +82,19 @@ public static class BossArt
         float crownShape = MathF.Min(band, points - 1f);
         col = Over(col, Cover(BurstEdge, crownShape - 3f));
         col = Over(col, Cover(UiArt.Gold, crownShape));
-        foreach (float x in new[] { -30f, 0f, 30f })
+        foreach (float x in (ReadOnlySpan<float>)[-30f, 0f, 30f])
             col = Over(col, Cover(UiArt.White, Vector2.Distance(crown, new Vector2(x, x == 0f ? -30f : -22f)) - 4.5f));
         col = Over(col, Cover(BossRed, Vector2.Distance(crown, new Vector2(0f, 10f)) - 5f));
         return col;
-    });
+    }
 
-    /// <summary>A white double chevron, the "moves" pictogram (tint it).</summary>
-    public static Sprite Moves() => _moves ??= Paint(96, 96, "BossMoves", p =>
+    private static Color MovesShade(Vector2 p)
     {
         float d = float.MaxValue;
-        foreach (float x in new[] { 30f, 58f })
+        foreach (float x in (ReadOnlySpan<float>)[30f, 58f])
             d = MathF.Min(d, MathF.Min(Segment(p, new Vector2(x - 12f, 24f), new Vector2(x + 10f, 48f)), Segment(p, new Vector2(x + 10f, 48f), new Vector2(x - 12f, 72f))) - 8f);
         return Cover(UiArt.White, d);
-    });
+    }
 
     /// <summary>Signed distance to a triangle (negative inside).</summary>
     private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

@@ -108,7 +108,7 @@ public static class FindCarArt
     }));
 
     /// <summary>The offer's badge: a magnifying glass over a small red car.</summary>
-    public static Sprite Magnifier() => _magnifier ??= ShapePaint.Paint(256, 256, "FindMagnifier", p =>
+    public static Sprite Magnifier() => ShapePaint.Once(ref _magnifier, () => ShapePaint.Paint(256, 256, "FindMagnifier", p =>
     {
         var c = new Vector2(112f, 112f);
         var rim = new Color(0.3f, 0.34f, 0.46f, 1f);
@@ -125,14 +125,14 @@ public static class FindCarArt
         var red = UiArt.Red;
         col = ShapePaint.Over(col, ShapePaint.Cover(red, MathF.Min(body, cabin)));
         col = ShapePaint.Over(col, ShapePaint.Cover(new Color(0.78f, 0.88f, 0.97f, 1f), RoundBox(q - new Vector2(-4f, -12f), new Vector2(20f, 9f), 5f)));
-        foreach (var w in new[] { new Vector2(-26f, 34f), new Vector2(26f, 34f) })
+        foreach (var w in (ReadOnlySpan<Vector2>)[new Vector2(-26f, 34f), new Vector2(26f, 34f)])
             col = ShapePaint.Over(col, ShapePaint.Cover(UiArt.Ink, Vector2.Distance(q, w) - 11f));
         // The lens's shine.
         float shine = MathF.Abs(Vector2.Distance(p, c) - 62f) - 6f;
         shine = MathF.Max(shine, -(Vector2.Dot(Vector2.Normalize(p - c + new Vector2(0.001f)), Vector2.Normalize(new Vector2(-1f, -1f))) - 0.82f) * 60f);
         col = ShapePaint.Over(col, ShapePaint.Cover(new Color(1f, 1f, 1f, 0.8f), shine));
         return col;
-    });
+    }));
 
     private static float RoundBox(Vector2 p, Vector2 half, float r) => ShapePaint.Box(p, half - new Vector2(r)) - r;
 }
