@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Backends;
+using Valet.Engine.Backends.Raylib;
 using Valet.Level;
 using Valet.Scenes;
 using Valet.UI;
@@ -59,6 +60,7 @@ internal static class LevelChangeBench
         long tenthResident = 0;
         var firstMemory = MemorySnapshot.Take();
         var firstMaps = MappingReport.Take();
+        string firstGpu = Gpu(backend);
         if (memEvery > 0) Console.WriteLine($"  memory after change 0: {firstMemory}");
         using var allocations = loh ? new LohListener() : null;
         timed = true;
@@ -93,6 +95,7 @@ internal static class LevelChangeBench
         allocations?.Print(changes);
         Console.WriteLine($"  memory after the first    : {firstMemory}");
         Console.WriteLine($"  memory after the last     : {MemorySnapshot.Take()}");
+        if (backend is RaylibBackend) Console.WriteLine($"  on the GPU                : {firstGpu} after the first change; {Gpu(backend)} after the last");
         Console.WriteLine("  resident by mapping, after the first and the last:");
         MappingReport.PrintDiff(firstMaps, MappingReport.Take());
         loop.Shutdown();
@@ -110,6 +113,22 @@ internal static class LevelChangeBench
                     string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
             if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
         }
+    }
+
+    /// <summary>What the window holds on the GPU (after a collection, so dropped meshes are found).</summary>
+    private static string Gpu(IBackend backend)
+    {
+        if (backend is not RaylibBackend window) return "";
+        // The window frees what was collected a few copies a frame; a few frames let it catch up.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        for (int i = 0; i < 30; i++)
+        {
+            EngineLoop.RequestRedraw();
+            EngineLoop.Current!.Step(1f / 60f);
+        }
+        var (meshes, meshesFreed, textures, texturesFreed) = window.GpuCopies;
+        return $"{meshes} meshes ({meshesFreed} freed as collected), {textures} UI textures ({texturesFreed} freed as collected)";
     }
 
     /// <summary>The process's resident memory after a full collection, so only what is still held counts.</summary>

@@ -71,6 +71,10 @@ public sealed class RaylibBackend : IBackend
 
     public bool SkipsUnchangedFrames => true;
 
+    /// <summary>What the window holds on the GPU now, and what it freed because the engine objects were collected (for the benchmark).</summary>
+    public (int Meshes, int MeshesCollected, int UiTextures, int UiTexturesCollected) GpuCopies =>
+        (_scene.UploadedMeshCount, _scene.CollectedMeshCount, Ui.RaylibUiRenderer.TextureCount, Ui.RaylibUiRenderer.CollectedTextureCount);
+
     public void PollInput()
     {
         // raylib gathers events at the end of the previous frame's present; this turns them into engine input.

@@ -22,7 +22,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
     private int _locLightVP, _locShadowParams, _locShadowFade;
     private readonly RaylibShadowMap _shadowMap = new();
-    private readonly List<GpuMesh> _uploaded = new();
+    // Every mesh on the GPU, each holding its engine mesh weakly: a mesh the game dropped without releasing
+    // it (a gacha machine's parts, a demo's plane) is freed here once it is collected.
+    private readonly BackendCopies<GpuMesh> _uploaded = new();
+    private readonly List<GpuMesh> _dead = new();
+
+    /// <summary>Meshes looked at per frame for having been collected: a few hundred are on the GPU at most.</summary>
+    private const int SweepPerFrame = 32;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly Texture2D _white;
     private Camera[] _cameras = new Camera[4];
@@ -75,8 +81,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(_shader, "shadowMap");
     }
 
-    /// <summary>Meshes uploaded so far (for tests and the benchmark).</summary>
+    /// <summary>Meshes on the GPU now (for tests and the benchmark).</summary>
     public int UploadedMeshCount => _uploaded.Count;
+
+    /// <summary>GPU meshes freed so far because their engine mesh was collected.</summary>
+    public int CollectedMeshCount => _uploaded.Collected;
 
     /// <summary>Particle and trail quads drawn for the last camera.</summary>
     public int EffectQuadCount => _effects.LastQuadCount;
@@ -295,20 +304,30 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
     }
 
-    /// <summary>Frees the GPU copies of meshes let go since the last frame (see <see cref="EngineMesh.Release"/>).</summary>
+    /// <summary>
+    /// Frees the GPU copies of meshes let go since the last frame (see <see cref="EngineMesh.Release"/>), and
+    /// those of meshes the game dropped without a release, once they are collected.
+    /// </summary>
     private void FreeReleased()
     {
         EngineMesh.TakeReleased(_released);
-        if (_released.Count == 0) return;
         foreach (var data in _released)
         {
             if (data is not GpuMesh gpu || gpu.Owner != this) continue;
-            if (gpu.Valid) RL.UnloadMesh(gpu.Mesh);
-            gpu.Valid = false;
-            gpu.Owner = null;
+            Free(gpu);
             _uploaded.Remove(gpu);
         }
         _released.Clear();
+        _uploaded.Sweep(SweepPerFrame, _dead);
+        foreach (var gpu in _dead) Free(gpu);
+        _dead.Clear();
+    }
+
+    private static void Free(GpuMesh gpu)
+    {
+        if (gpu.Valid) RL.UnloadMesh(gpu.Mesh);
+        gpu.Valid = false;
+        gpu.Owner = null;
     }
 
     private GpuMesh? Upload(EngineMesh mesh)
@@ -320,7 +339,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             // New to this window (a mesh can outlive an earlier one).
             gpu = new GpuMesh { Owner = this };
             mesh.BackendData = gpu;
-            _uploaded.Add(gpu);
+            _uploaded.Add(mesh, gpu);
         }
         else if (gpu.Valid)
         {
@@ -375,7 +394,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int ic = (tris.Length / 3) * 3;
         for (int i = 0; i < ic; i++) idx[i] = (ushort)tris[i];
         RL.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU buffers, and the engine mesh keeps its own arrays: the native copy of the
+        // vertices goes. The indices stay: raylib draws indexed only while the mesh has them.
+        FreeVertexCopy(ref mesh);
         return true;
+    }
+
+    private static void FreeVertexCopy(ref Raylib_cs.Mesh mesh)
+    {
+        RL.MemFree(mesh.Vertices);
+        RL.MemFree(mesh.Normals);
+        RL.MemFree(mesh.TexCoords);
+        RL.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private Texture2D Texture(string path) => RaylibTextureFile.Get(_textures, path, _white, "Texture");
@@ -390,13 +424,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _uploaded)
-        {
-            if (gpu.Valid) RL.UnloadMesh(gpu.Mesh);
-            gpu.Valid = false;
-            gpu.Owner = null;
-        }
-        _uploaded.Clear();
+        _uploaded.TakeAll(_dead);
+        foreach (var gpu in _dead) Free(gpu);
+        _dead.Clear();
         foreach (var texture in _textures.Values)
             if (texture.Id != _white.Id) RL.UnloadTexture(texture);
         _textures.Clear();

@@ -47,6 +47,8 @@ public static class StartupWarmup
         () => _ = GameController.escapselevelDatabase,
         () => Valet.Challenge.ChallengeController.LoadShipped(),
         () => _ = UITaskSetup.Ins,
+        // The find-car list, first read by the win that may offer a find-car level.
+        () => _ = GameController.findCarDatabase,
     };
 
     /// <summary>The running or finished paint-ahead of this process (its result: the sprites painted), if one was started.</summary>

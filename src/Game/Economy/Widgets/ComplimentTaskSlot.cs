@@ -214,8 +214,16 @@ public class ComplimentTaskSlot : Component
     {
         if (!IsAlive || _countdownText == null) return;
         double seconds = double.IsFinite(timeRemaining) ? Math.Clamp(timeRemaining, 0d, TimeSpan.MaxValue.TotalSeconds / 2) : 0d;
-        _countdownText.Value = TimeUtils.ToShortTimeStringFormatLongType(TimeSpan.FromSeconds(Math.Ceiling(seconds)));
+        // Called every frame: the text is made again only when the whole seconds shown change.
+        double shown = Math.Ceiling(seconds);
+        if (shown == _countdownShown && ReferenceEquals(_countdownText.Value, _countdownString)) return;
+        _countdownShown = shown;
+        _countdownString = TimeUtils.ToShortTimeStringFormatLongType(TimeSpan.FromSeconds(shown));
+        _countdownText.Value = _countdownString;
     }
+
+    private double _countdownShown = double.NaN;
+    private string? _countdownString;
 
     public void OnFinishCountDown()
     {

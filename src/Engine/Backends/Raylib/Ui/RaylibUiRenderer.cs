@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Valet.Engine.Rendering;
 using Valet.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -12,7 +14,27 @@ namespace Valet.Engine.Backends.Raylib.Ui;
 public static class RaylibUiRenderer
 {
     private static readonly UiDrawList List = new();
-    private static readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> Textures = new();
+    // The GPU texture of each UI texture drawn, found through a table that does not keep the UI texture alive,
+    // and listed with a weak hold on it: a texture the game drops (a re-rendered icon, a gacha machine's
+    // picture) has its GPU copy freed once it is collected.
+    private static readonly ConditionalWeakTable<UiTexture, GpuTexture> Textures = new();
+    private static readonly BackendCopies<GpuTexture> Uploaded = new();
+    private static readonly List<GpuTexture> Dead = new();
+
+    /// <summary>UI textures looked at per frame for having been collected.</summary>
+    private const int SweepPerFrame = 16;
+
+    private sealed class GpuTexture
+    {
+        public Texture2D Texture;
+        public int Version;
+    }
+
+    /// <summary>UI textures on the GPU now (for tests and the benchmark).</summary>
+    public static int TextureCount => Uploaded.Count;
+
+    /// <summary>GPU textures freed so far because their UI texture was collected.</summary>
+    public static int CollectedTextureCount => Uploaded.Collected;
     private static RaylibFontCache? _fonts;
     private static RaylibUiShader? _shader;
 
@@ -31,6 +53,10 @@ public static class RaylibUiRenderer
             _fonts = new RaylibFontCache();
             Text.Measurer = new RaylibTextMeasurer(_fonts);
         }
+
+        Uploaded.Sweep(SweepPerFrame, Dead);
+        foreach (var gone in Dead) Free(gone);
+        Dead.Clear();
 
         UiSystem.BuildDrawList(List);
         if (NoteTexts(_fonts))
@@ -97,7 +123,9 @@ public static class RaylibUiRenderer
     /// <summary>Frees the UI's textures and fonts; call before the window closes.</summary>
     public static void Unload()
     {
-        foreach (var (texture, _) in Textures.Values) Raylib_cs.Raylib.UnloadTexture(texture);
+        Uploaded.TakeAll(Dead);
+        foreach (var gone in Dead) Free(gone);
+        Dead.Clear();
         Textures.Clear();
         _fonts?.UnloadAll();
         _fonts = null;
@@ -148,11 +176,26 @@ public static class RaylibUiRenderer
 
     private static uint GetTexture(UiTexture texture)
     {
-        if (Textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture.Id;
+        if (Textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Texture.Id;
+            Free(entry);
+        }
+        else
+        {
+            entry = new GpuTexture();
+            Textures.Add(texture, entry);
+            Uploaded.Add(texture, entry);
+        }
+        entry.Texture = Upload(texture);
+        entry.Version = texture.Version;
+        return entry.Texture.Id;
+    }
+
+    private static void Free(GpuTexture entry)
+    {
         if (entry.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.Texture);
-        var loaded = Upload(texture);
-        Textures[texture] = (loaded, texture.Version);
-        return loaded.Id;
+        entry.Texture = default;
     }
 
     private static unsafe Texture2D Upload(UiTexture texture)
