@@ -152,6 +152,7 @@ public static class Program
         Application.LogEnabled = false;
         Debug.OpenFile(Path.Combine(dataDir, "valet.log"));
         StartupJit.Begin(dataDir);
+        StartupPreload.Begin();
         var stages = new List<(string, long)> { ("main", Stopwatch.GetTimestamp()) };
         var backend = new RaylibBackend(width, height);
         stages.Add(("window", Stopwatch.GetTimestamp()));

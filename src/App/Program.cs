@@ -49,6 +49,8 @@ public static class Program
         Debug.OpenFile(Path.Combine(Application.PersistentDataPath, LogFileName));
         // Before the window opens, so the last start's code is compiled on spare cores meanwhile.
         Valet.Core.StartupJit.Begin(Application.PersistentDataPath);
+        // The first scene's settings table is parsed on a worker meanwhile.
+        if (options.Demo is null) Valet.Core.StartupPreload.Begin();
 
         // A stop asked for from outside (kill, Ctrl+C) ends the loop, so the quit path saves as a close does.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

@@ -103,6 +103,56 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(new[] { "g.OnCreate", "g.OnActivate", "g.OnBegin", "g.Tick", "g.LateTick" }, Log);
     }
 
+    /// <summary>
+    /// A waiting component begins in the frame after it comes on, whichever way it does, even after frames in
+    /// which nothing came on (the waiting list is only looked at again once something may have changed).
+    /// </summary>
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("ancestor")]
+    [InlineData("reparented")]
+    [InlineData("enabled")]
+    [InlineData("begun switched off")]
+    public void AWaitingComponentBeginsOnceItComesOnByAnyRoute(string route)
+    {
+        var root = new GameObject("root");
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+        var go = new GameObject("w");
+        go.Transform.SetParent((route == "reparented" ? shelf : root).Transform, false);
+        var waiting = go.AddComponent<Recorder>();
+        switch (route)
+        {
+            case "itself" or "begun switched off": go.SetActive(false); break;
+            case "ancestor": root.SetActive(false); break;
+            case "enabled": waiting.Enabled = false; break;
+        }
+        Step(3);
+        Assert.DoesNotContain("w.OnBegin", Log);
+
+        switch (route)
+        {
+            case "itself": go.SetActive(true); break;
+            case "ancestor": root.SetActive(true); break;
+            case "reparented": go.Transform.SetParent(root.Transform, false); break;
+            case "enabled": waiting.Enabled = true; break;
+            case "begun switched off":
+                // Another component's OnBegin switches it on after the frame's begins were gathered.
+                new GameObject("other").AddComponent<SwitchesOn>().Target = go;
+                break;
+        }
+        Step(2);
+        Assert.Single(Log, "w.OnBegin");
+        Assert.Contains("w.Tick", Log);
+    }
+
+    private sealed class SwitchesOn : Component
+    {
+        public GameObject? Target;
+
+        protected override void OnBegin() => Target?.SetActive(true);
+    }
+
     private sealed class HidesItself : Recorder
     {
         protected override void OnCreate()

@@ -91,6 +91,30 @@ public sealed class CityLookTests : CityTestBase
     }
 
     [Fact]
+    public void ATapOnThePlotWhileTheTutorialsCameraStillFliesInLeavesTheFirstStepToBeDone()
+    {
+        Profile.IsPlayedTutorialCity = false;
+        LoadCity();
+        Manager.OnEnterCityScene();
+        var camera = CameraTouchMovement.Ins!;
+        Step(2);
+        Assert.True(camera.zoomingToObject || camera.IsZooming);
+        // The tap opens nothing while the camera flies, so the step stays where it is.
+        Plot(0).Build();
+        Assert.False(BuildPanel.IsShowing());
+        Assert.Equal(0, TutorialCityManager.Ins!._curState);
+        Assert.True(Plot(0)._tutorialBuyHandTouch!.ActiveSelf);
+
+        for (int i = 0; i < 600 && (camera.zoomingToObject || camera.IsZooming); i++) Step(1);
+        Plot(0).Build();
+        Assert.True(BuildPanel.IsShowing());
+        Assert.Equal(1, TutorialCityManager.Ins._curState);
+        BuildPanel._btnBuildHouse!.OnClick.Invoke();
+        Assert.NotNull(House(0));
+        Assert.Equal(2, TutorialCityManager.Ins._curState);
+    }
+
+    [Fact]
     public void ADecorRowKeepsItsPriceAndIncomeClearOfTheirCoinsAndItsPictureInsideItsDisc()
     {
         Build(0);
@@ -148,6 +172,16 @@ public sealed class CityLookTests : CityTestBase
         _out.WriteLine($"plot {id}: ground {ground}, front {front}, roof {roof}, panel top {panelTop}, screen {Screen.Width}x{Screen.Height}");
         Assert.True(ground.Y < panelTop && front.Y < panelTop, $"plot {id}'s middle is at {ground.Y} and its yard at {front.Y}, under the panel that starts at {panelTop}");
         Assert.True(roof.Y > Screen.Height * 0.1f, $"plot {id}'s roof is at {roof.Y}, under the top bar");
+
+        // Closed again, the camera comes back down: the house stands where it stood before, clear of the top bar.
+        var before = ground;
+        if (built) DecorPanel._btnCancel!.OnClick.Invoke();
+        else BuildPanel._btnBack!.OnClick.Invoke();
+        for (int i = 0; i < 600 && camera.zoomingOut; i++) Step(1);
+        Assert.False(camera.zoomingOut);
+        var after = cam.WorldToScreenPoint(plot.Transform.Position);
+        _out.WriteLine($"plot {id} after closing: {after}");
+        Assert.True(after.Y > before.Y + 60f, $"plot {id} stays at {after.Y} after its panel closed");
     }
 
     /// <summary>The points of <paramref name="go"/>'s meshes in the space of <paramref name="space"/>.</summary>

@@ -27,6 +27,19 @@ public sealed class LoadingStepsTests : StartupTestBase
     }
 
     [Fact]
+    public void The_settings_table_read_while_the_window_opens_is_the_shipped_table_and_is_handed_over_once()
+    {
+        StartupPreload.Begin();
+        var ahead = StartupPreload.TakeDefaultTable();
+        Assert.Null(StartupPreload.TakeDefaultTable());
+        var loaded = DataTable.LoadDefault();
+        Assert.NotNull(ahead);
+        Assert.NotEmpty(loaded.entries);
+        Assert.Equal(loaded.entries.Select(e => (e.key, e.type, e.value, e.valueDouble, e.CustomData?.GetType())),
+            ahead!.entries.Select(e => (e.key, e.type, e.value, e.valueDouble, e.CustomData?.GetType())));
+    }
+
+    [Fact]
     public void The_systems_load_one_a_frame_while_the_bar_plays_and_not_in_the_first_frame()
     {
         var frames = new List<(string System, int Frame)>();
@@ -107,6 +120,25 @@ public sealed class LoadingStepsTests : StartupTestBase
         Assert.True(backend.Drawing[0] > 1);
         Assert.All(backend.Textures, t => Assert.True(t.Frame < Time.FrameCount && t.Frame > backend.Drawing[0]));
         Assert.Contains(UiArt.Coin().Texture, backend.Textures.Select(t => t.Texture));
+    }
+
+    [Fact]
+    public async Task The_tasks_screen_built_hidden_during_the_loading_screen_is_the_one_the_gameplay_scene_uses()
+    {
+        Boot();
+        Assert.True(StepUntil(() => BootLoader.IsFinishSystems));
+        await StartupWarmup.Work!;
+        Assert.True(StepUntil(() => Valet.Engine.Object.FindObjectOfType<Valet.Economy.TasksDialog>(includeInactive: true) != null || InGame));
+        Assert.False(InGame);
+        var early = Valet.Engine.Object.FindObjectOfType<Valet.Economy.TasksDialog>(includeInactive: true)!;
+        Assert.False(early.GameObject.ActiveSelf);
+
+        Assert.True(StepUntil(() => InGame));
+        Step();
+        Assert.True(early.IsAlive);
+        Assert.Same(early, UIDialogController.Instance!.GetDialog<Valet.Economy.TasksDialog>());
+        Assert.Single(Valet.Engine.Object.FindObjectsOfType<Valet.Economy.TasksDialog>(includeInactive: true));
+        Assert.False(early.GameObject.ActiveSelf);
     }
 
     [Fact]

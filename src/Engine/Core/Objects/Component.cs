@@ -42,6 +42,7 @@ public abstract class Component : Object
         {
             if (EnabledFlag == value || this is Transform) return;
             EnabledFlag = value;
+            if (value) World.BeginMayBeDue();
             if (!Alive || _gameObject is null || !_gameObject.ActiveInHierarchy) return;
             if (value) RunActivate();
             else RunDeactivate();

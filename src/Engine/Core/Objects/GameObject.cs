@@ -64,6 +64,7 @@ public sealed class GameObject : Object
         bool now = Alive && _activeSelf && (parent is null || parent.GameObject.ActiveInTree);
         if (now == ActiveInTree) return;
         ActiveInTree = now;
+        if (now) World.BeginMayBeDue();
         for (int i = 0; i < Components.Count; i++)
         {
             var c = Components[i];

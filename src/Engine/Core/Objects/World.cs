@@ -29,10 +29,20 @@ internal static class World
     private static readonly Predicate<Component> IsDead = static c => !c.IsAlive;
     private static readonly Predicate<Routine> IsStopped = static r => !r.IsRunning;
 
+    /// <summary>
+    /// Set when a waiting component may have become able to begin: one was added, an object came on in its
+    /// tree, or a component was enabled. Until then the waiting list (the components of hidden objects:
+    /// pools, closed screens, a scene in the background) is not walked again.
+    /// </summary>
+    private static bool _beginDue;
+
+    internal static void BeginMayBeDue() => _beginDue = true;
+
     internal static void Register(Component c)
     {
         Pending.Add(c);
         PendingBegin.Add(c);
+        _beginDue = true;
     }
 
     /// <summary>Moves components created since the last call into the hook lists.</summary>
@@ -60,7 +70,9 @@ internal static class World
     /// <summary>Runs <c>OnBegin</c> for every waiting component that is active and enabled, in execution order.</summary>
     internal static void RunBegins()
     {
-        if (PendingBegin.Count == 0) return;
+        if (PendingBegin.Count == 0 || !_beginDue) return;
+        // Cleared first: what the hooks below switch on or add is looked at on the next call.
+        _beginDue = false;
         Beginning.Clear();
         for (int i = PendingBegin.Count - 1; i >= 0; i--)
         {
@@ -259,5 +271,6 @@ internal static class World
         foreach (var r in Routines) r.Kill();
         Routines.Clear();
         _sweepNeeded = false;
+        _beginDue = false;
     }
 }

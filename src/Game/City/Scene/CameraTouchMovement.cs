@@ -252,6 +252,7 @@ public sealed class CameraTouchMovement : Component
     public void ZoomToHouse(Vector3 position, float size, float distance)
     {
         if (_cameraHolder == null) return;
+        _liftBack = Vector3.Zero;
         previousOrthographicSize = Size;
         previousCameraPosition = _cameraHolder.Position;
         targetPosition = position;
@@ -280,7 +281,11 @@ public sealed class CameraTouchMovement : Component
         if (houseContainer.IsNull()) return;
         var (size, distance) = houseContainer!.CameraFraming();
         ZoomToHouse(houseContainer.Transform.Position, size, distance + PanelLift);
+        _liftBack = HouseViewDirection * (PanelLift / HouseViewLength);
     }
+
+    /// <summary>What the zoom-out after a panel still has to move back, so the house is framed as before the panel.</summary>
+    private Vector3 _liftBack;
 
     /// <summary>The fly's end point: the house's distance away along the fixed viewing direction.</summary>
     public static Vector3 GetIdealHouseCamPosition(Vector3 housePosition, float distance) =>
@@ -317,9 +322,17 @@ public sealed class CameraTouchMovement : Component
     {
         float t = MathF.Round(Math.Clamp(targetSize, ZOOM_IN_LIMIT, ZOOM_OUT_LIMIT), MidpointRounding.ToEven);
         float gap = Size - t;
+        // Back from a panel's framing: the house comes down to where it stood before the panel opened.
+        if (_liftBack != Vector3.Zero && _cameraHolder != null)
+        {
+            var step = MoveTowards(Vector3.Zero, _liftBack, Time.DeltaTime * FlySpeed * 0.25f);
+            _liftBack -= step;
+            if (_liftBack.LengthSquared() < 1e-8f) _liftBack = Vector3.Zero;
+            _cameraHolder.Position = ClampCamera(_cameraHolder.Position - step);
+        }
         if (gap > 1e-4f) Zoom(MathF.Min(ZoomStep, gap));
         else if (gap < -1e-4f) Zoom(-MathF.Min(ZoomStep, -gap));
-        else
+        else if (_liftBack == Vector3.Zero)
         {
             Size = t;
             zoomingOut = false;

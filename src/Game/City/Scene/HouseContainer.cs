@@ -133,8 +133,14 @@ public sealed class HouseContainer : Component
     public void Build()
     {
         OnBuildHouse?.Invoke(new HouseBuildEvent(this, _houseState));
-        if (HouseId == "0") BuildCityManager.Ins?.CheckDoneTutorial(CityTutorialStep.SelectBuildHouse);
+        // The tutorial's first step is done only once the build panel is really open: a tap while the camera
+        // still flies in opens nothing, and moving on then would leave the tutorial waiting for a panel that
+        // never shows (and the player unable to leave the city).
+        if (HouseId == "0" && IsBuildPanelShowing()) BuildCityManager.Ins?.CheckDoneTutorial(CityTutorialStep.SelectBuildHouse);
     }
+
+    private static bool IsBuildPanelShowing() =>
+        UIBuildCityManager.Ins?.Get(UIBuildCityManager.UICity.BuildHouse) is { } panel && panel.GameObject.ActiveInHierarchy;
 
     /// <summary>The built house pops in part by part (the build flow calls it after the purchase).</summary>
     public void PlayBuildPop()

@@ -75,6 +75,20 @@ public sealed class RadialProgressBar : Component
         EventDispatch.AddEvent(this, _ => SetCollectInteractable(true), Defines.Events.EnableBtn);
     }
 
+    // The loops rest while the city is in the background (its objects are switched off), and go on where
+    // they were when it shows again.
+    protected override void OnActivate()
+    {
+        _seq?.Play();
+        seqCDGold?.Play();
+    }
+
+    protected override void OnDeactivate()
+    {
+        _seq?.Pause();
+        seqCDGold?.Pause();
+    }
+
     protected override void OnDestroyed()
     {
         EventDispatch.UnRegister(this);
@@ -150,6 +164,7 @@ public sealed class RadialProgressBar : Component
             .SetLoops(-1)
             .SetTarget(this)
             .OnKill(() => { if (!target.IsNull()) target.TweenScale(1f, 0.5f); });
+        if (!IsActiveAndEnabled) seqCDGold.Pause();
     }
 
     public void StopAnimation() => StopPulse();
@@ -242,6 +257,7 @@ public sealed class RadialProgressBar : Component
         localRotation = t.LocalRotation;
         _seq?.Kill();
         _seq = Wobble(t, localRotation).SetTarget(this);
+        if (!IsActiveAndEnabled) _seq.Pause();
     }
 
     /// <summary>The hint bubbles' wobble: -15 degrees at 0.93 size, then back to upright at full size, 0.8 s each.</summary>

@@ -26,6 +26,8 @@ public sealed class UIShowHintBuyHouse : Component
 
     protected override void OnActivate()
     {
+        // The wobble rests while the city is in the background.
+        _seq?.Play();
         if (CanAfford()) SetupHintBuyHouse();
         EventDispatch.AddEvent(this, _ =>
         {
@@ -48,6 +50,7 @@ public sealed class UIShowHintBuyHouse : Component
 
     protected override void OnDeactivate()
     {
+        _seq?.Pause();
         if (!Application.IsQuitting) EventDispatch.UnRegister(this);
     }
 
@@ -109,5 +112,6 @@ public sealed class UIShowHintBuyHouse : Component
         if (_bgDecor == null) return;
         _seq?.Kill();
         _seq = RadialProgressBar.Wobble(_bgDecor.Transform, localRotation).SetTarget(this);
+        if (!IsActiveAndEnabled) _seq.Pause();
     }
 }

@@ -151,6 +151,8 @@ public sealed class BootLoader : Component
         }
         yield return null;
         yield return StartupWarmup.Upload();
+        yield return null;
+        StartupWarmup.BuildDialogs();
     }
 
     /// <summary>The load routine, run on the scene switcher.</summary>

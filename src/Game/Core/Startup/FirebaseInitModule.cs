@@ -24,7 +24,7 @@ public sealed class FirebaseInitModule : InitModule
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        _remoteConfigData ??= DataTable.LoadDefault();
+        _remoteConfigData ??= StartupPreload.TakeDefaultTable() ?? DataTable.LoadDefault();
         var manager = initialiser.GameObject.AddComponent<FirebaseManager>();
         manager.Init(_remoteConfigData);
         var remote = manager.GetFirebaseRemoteConfigManager();

@@ -12,8 +12,9 @@ namespace Valet.Core;
 /// the coin, the task stars and faces) on a worker while the loading screen's bar plays, so the frame that
 /// builds the gameplay scene finds them made. The pictures are the same either way: each cache paints a
 /// sprite once under <see cref="ShapePaint.Gate"/>, so a scene that asks before the worker got there paints
-/// that one itself. It also lists the files that scene reads (<see cref="Reads"/>). Nothing here draws from
-/// the shared random generator.
+/// that one itself. It also lists the files that scene reads (<see cref="Reads"/>), hands the painted textures and
+/// the 3D shaders to the drawing backend (<see cref="Upload"/>) and builds the tasks screen hidden
+/// (<see cref="BuildDialogs"/>). Nothing here draws from the shared random generator.
 /// </summary>
 public static class StartupWarmup
 {
@@ -46,6 +47,8 @@ public static class StartupWarmup
         () => _ = GameController.escapselevelDatabase,
         () => Valet.Challenge.ChallengeController.LoadShipped(),
         () => _ = UITaskSetup.Ins,
+        // The find-car list, first read by the win that may offer a find-car level.
+        () => _ = GameController.findCarDatabase,
     };
 
     /// <summary>The running or finished paint-ahead of this process (its result: the sprites painted), if one was started.</summary>
@@ -70,6 +73,12 @@ public static class StartupWarmup
             return painted;
         });
     }
+
+    /// <summary>
+    /// Builds, hidden, the screens the gameplay scene makes when it starts (the tasks screen), under the dialog
+    /// controller that outlives the loading screen; the scene then finds them made.
+    /// </summary>
+    public static void BuildDialogs() => UIDialogController.Instance?.GetDialog<TasksDialog>();
 
     /// <summary>
     /// The loading screen's part once the paints are done, a few steps a frame: the drawing backend compiles the

@@ -214,8 +214,28 @@ public class ComplimentTaskSlot : Component
     {
         if (!IsAlive || _countdownText == null) return;
         double seconds = double.IsFinite(timeRemaining) ? Math.Clamp(timeRemaining, 0d, TimeSpan.MaxValue.TotalSeconds / 2) : 0d;
-        _countdownText.Value = TimeUtils.ToShortTimeStringFormatLongType(TimeSpan.FromSeconds(Math.Ceiling(seconds)));
+        // Called every frame: the text is made again only when the whole seconds shown change.
+        double shown = Math.Ceiling(seconds);
+        if (shown == _countdownShown && ReferenceEquals(_countdownText.Value, _countdownString)) return;
+        _countdownShown = shown;
+        _countdownString = TimeUtils.ToShortTimeStringFormatLongType(TimeSpan.FromSeconds(shown));
+        _countdownText.Value = _countdownString;
     }
+
+    // The slots of a panel ask in the same frame; reading the network interfaces costs, so once a frame.
+    private static (int Frame, Func<bool>? Probe, bool Online) _online = (-1, null, false);
+
+    private static bool OnlineThisFrame()
+    {
+        var probe = ComplimentWidgetServices.IsInternetAvailable;
+        if (_online.Frame == Time.FrameCount && ReferenceEquals(_online.Probe, probe)) return _online.Online;
+        bool online = probe();
+        _online = (Time.FrameCount, probe, online);
+        return online;
+    }
+
+    private double _countdownShown = double.NaN;
+    private string? _countdownString;
 
     public void OnFinishCountDown()
     {
@@ -359,7 +379,7 @@ public class ComplimentTaskSlot : Component
     private static void RefreshOfflineLook(MultiImageTargetGraphicsGrayscale? look)
     {
         if (look == null) return;
-        bool online = ComplimentWidgetServices.IsInternetAvailable();
+        bool online = OnlineThisFrame();
         look.Grayscale(!online);
         var button = look.GetComponent<Button>();
         if (button != null) button.Interactable = online;

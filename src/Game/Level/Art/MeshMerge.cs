@@ -51,14 +51,27 @@ internal sealed class MeshMerge
     private List<int> Triangles => Data.Triangles;
     private List<(int Vertex, int Index)> Shapes => Data.Shapes;
 
-    /// <summary>Hands the lists back for the next merge; this merge is empty afterwards.</summary>
+    /// <summary>
+    /// Hands the lists back for the next merge; this merge is empty afterwards. Merges can overlap (a city
+    /// house is built of several models at once, each with its own merge): the bigger set stays spare, so a
+    /// handful of small merges does not throw away the lists a large board's scenery has grown.
+    /// </summary>
     private void Recycle()
     {
         if (_buffers is not { } b) return;
         _buffers = null;
         b.Clear();
-        Interlocked.Exchange(ref _spare, b);
+        var spare = Volatile.Read(ref _spare);
+        while (spare == null || spare.Vertices.Capacity < b.Vertices.Capacity)
+        {
+            var seen = Interlocked.CompareExchange(ref _spare, b, spare);
+            if (ReferenceEquals(seen, spare)) return;
+            spare = seen;
+        }
     }
+
+    /// <summary>The vertices the spare set holds room for (0 with none): what the next merge starts with.</summary>
+    internal static int SpareVertexCapacity => Volatile.Read(ref _spare)?.Vertices.Capacity ?? 0;
 
     public int VertexCount => Vertices.Count;
 

@@ -233,6 +233,7 @@ public sealed partial class GameController
     {
         gameLogic ??= new PGameLogic(LevelDatabase, RandomizeConfigurations);
         if (GameMode is EGameMode.Boss or EGameMode.FindCar) return;
+        _lastMade = null;
         gameLogic.InitGame(new PMap(level.size.x, level.size.y), level);
     }
 
@@ -242,8 +243,32 @@ public sealed partial class GameController
     {
         gameLogic ??= new PGameLogic(LevelDatabase, RandomizeConfigurations);
         if (mode == EGameMode.Boss) return;
+        // A level change asks for the new board twice: at the next-level press and when its cars are placed.
+        // The second ask finds the board made by the first (made from the level's own seed, so the same), and
+        // the shared random stream is put where making it again would leave it.
+        int colors = PGameLogic.Services?.CarColorCount ?? -1;
+        if (_lastMade is { } last && ReferenceEquals(last.Logic, gameLogic) && last.Level == curLevelId && last.Mode == mode
+            && last.Colors == colors && Equals(last.Design, DesignOf(gameLogic, curLevelId, mode)))
+        {
+            _lastMade = null;
+            SharedRandom.State = last.After;
+            return;
+        }
         gameLogic.InitGame(new PMap(), curLevelId, mode);
+        _lastMade = new MadeBoard(gameLogic, curLevelId, mode, DesignOf(gameLogic, curLevelId, mode), colors, SharedRandom.State);
     }
+
+    /// <summary>The board the generator made last and the shared random stream it left; asked again once, it is not made again.</summary>
+    private readonly record struct MadeBoard(PGameLogic Logic, int Level, EGameMode Mode, object? Design, int Colors, RandomState After);
+
+    private static MadeBoard? _lastMade;
+
+    private static object? DesignOf(PGameLogic logic, int level, EGameMode mode) => mode switch
+    {
+        EGameMode.Classic => logic.FindClassicGameRandomConfig(level),
+        EGameMode.Escapse => logic.FindEscapseGameRandomConfig(level),
+        _ => null,
+    };
 
     /// <summary>Fills each car record's size fields from its catalogue entry.</summary>
     public static void UpdateLevelStats(Level level)

@@ -12,6 +12,7 @@ namespace Valet.UI;
 public class KeyframeAnimator : Component
 {
     private readonly Dictionary<string, Pose> _rest = new();
+    private readonly Dictionary<string, Pose> _poses = new();
     private EmojiAnimation? _current;
 
     public EmojiAnimation? Current => _current;
@@ -74,7 +75,9 @@ public class KeyframeAnimator : Component
     {
         var clip = _current;
         if (clip == null) return;
-        var poses = new Dictionary<string, Pose>();
+        // Kept between frames: a face plays every frame its dialog is up.
+        var poses = _poses;
+        poses.Clear();
         foreach (var track in clip.Tracks)
         {
             if (!poses.TryGetValue(track.Part, out var pose))

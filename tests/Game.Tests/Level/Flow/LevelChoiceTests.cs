@@ -66,6 +66,37 @@ public sealed class LevelChoiceTests : LevelPlayTestBase
         Assert.Equal(reference.GetObstacles().Count, level.obstacles.Length);
     }
 
+    /// <summary>
+    /// A level change asks for the generated board at the press and again when its cars are placed; the second
+    /// ask is answered with the board made at the first, and must be the board and random stream a new making gives.
+    /// </summary>
+    [Fact]
+    public void AGeneratedLevelAskedTwiceIsTheBoardAndRandomStreamOfMakingItAgain()
+    {
+        static string Board(LevelRecord l) => $"{l.size.x}x{l.size.y} cars " +
+            string.Join(" ", l.movableObjects.Select(c => $"{c.position.x},{c.position.y},{c.angle},{c.CarSize},{c.ColorIndex},{c.CarId}")) +
+            " obstacles " + string.Join(" ", l.obstacles.Select(o => $"{o.element?.NameType}@{o.position.x},{o.position.y},{o.angle}")) +
+            " walkers " + string.Join(" ", l.humans.Select(h => string.Join(">", h.Path.Select(p => $"{p.x},{p.y}"))));
+        foreach (int id in new[] { 150, 151, 230 })
+        {
+            UserProfileData.Ins.CurrentlevelClassic = id;
+            GameController.CurrentLevelId = id;
+            var first = GameController.GetLevelClassicAndBoss(id)!;
+            // Others draw from the shared stream between the two asks (the win's shuffles).
+            SharedRandom.Range(0, 100);
+            var again = GameController.GetLevelClassicAndBoss(id)!;
+            var streamAfterAgain = SharedRandom.State;
+            Assert.NotSame(first, again);
+
+            // A new generator makes it afresh.
+            GameController.gameLogic = null;
+            var fresh = GameController.GetLevelClassicAndBoss(id)!;
+            Assert.Equal(Board(fresh), Board(again));
+            Assert.Equal(Board(fresh), Board(first));
+            Assert.Equal(SharedRandom.State, streamAfterAgain);
+        }
+    }
+
     [Fact]
     public void AMissingDesignedLevelFallsBackToAGeneratedOne()
     {

@@ -20,10 +20,11 @@ namespace Valet.Game.Tests.Level.WinLose;
 /// pedestrian is replayed, one lost for moves revived; each win's coins are claimed and the next level
 /// follows. The first boss offer is taken and its level won the same way, the later ones declined. The
 /// daily race is on as shipped: it is offered at its start level, joined, raced over the classic levels
-/// and its result claimed, once; a restart after it pays nothing again. The profile must advance as the
-/// rules say and memory must stay flat.
+/// and its result claimed, once; a restart after it pays nothing again. At the city's unlock level the
+/// player goes to the city, plays its tutorial, builds and collects, and comes back to the same level
+/// (see the other part of this class). The profile must advance as the rules say and memory must stay flat.
 /// </summary>
-public sealed class SoakTests : StartupTestBase
+public sealed partial class SoakTests : StartupTestBase
 {
     private const int Levels = 100;
 
@@ -34,6 +35,7 @@ public sealed class SoakTests : StartupTestBase
     {
         ResultServices.Reset();
         RaceServices.Reset();
+        HudServices.ShowInterstitial = _hudInterstitial;
         TimeUtils.LocalNow = () => DateTime.Now;
         base.Dispose();
         GameController.instance = null;
@@ -74,6 +76,9 @@ public sealed class SoakTests : StartupTestBase
         {
             Assert.Equal(level, profile.CurrentlevelClassic);
             Assert.Equal(level % maxGift, profile.giftProgress);
+            // The city: first offered at its unlock level's start, and looked in on once more later.
+            if (level + 1 == GameConfig.GetLevelCityUnlock()) VisitCity(level);
+            else if (level == RevisitLevel) RevisitCity(level);
             int coinsBefore = profile.Coin;
             int envisBefore = ShopSave.Ins.EnviUnlockScreen;
             Finger.PlayToTheWin("level " + level);
@@ -111,7 +116,9 @@ public sealed class SoakTests : StartupTestBase
         Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
         Assert.True(profile.Coin > coinsAtStart, "a hundred wins paid no coins");
         long lateHeap = Heap();
-        Assert.True(lateHeap - earlyHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
+        // The City scene made at the unlock level stays loaded for the run: what it keeps is its own budget.
+        Assert.True(lateHeap - earlyHeap - _cityHeap < HeapSlackBytes, "the heap grew: " + string.Join("; ", _samples));
+        Assert.Equal(_cityObjects, CityTransforms());
         // Pools grow a little with the boards; everything else is reused.
         Assert.True(lateObjects - earlyObjects < earlyObjects / 20, "objects piled up: " + string.Join("; ", _samples));
         Assert.Empty(_errors);
@@ -125,6 +132,7 @@ public sealed class SoakTests : StartupTestBase
         Assert.True(StepUntil(() => InGame && GameController.instance != null, 60 * 60));
         Step(60 * 5);
         Assert.Equal(coins, UserProfileData.Ins.Coin);
+        AssertCitySaved();
         Assert.False(UIDialogController.Instance!.IsShowed<RaceDialogManager>());
         Assert.Equal(RacingProgressData.RacingType.Start, RacingProgressData.Ins.CheckRacingType);
     }
