@@ -311,6 +311,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private void FreeReleased()
     {
         EngineMesh.TakeReleased(_released);
+        bool freed = _released.Count > 0;
         foreach (var data in _released)
         {
             if (data is not GpuMesh gpu || gpu.Owner != this) continue;
@@ -319,8 +320,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         _released.Clear();
         _uploaded.Sweep(SweepPerFrame, _dead);
+        freed |= _dead.Count > 0;
         foreach (var gpu in _dead) Free(gpu);
         _dead.Clear();
+        // The GL driver's buffers were in the C heap, which keeps freed memory resident unless told.
+        if (freed) NativeHeap.Trim();
     }
 
     private static void Free(GpuMesh gpu)

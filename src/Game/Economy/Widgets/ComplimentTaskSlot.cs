@@ -222,6 +222,18 @@ public class ComplimentTaskSlot : Component
         _countdownText.Value = _countdownString;
     }
 
+    // The slots of a panel ask in the same frame; reading the network interfaces costs, so once a frame.
+    private static (int Frame, Func<bool>? Probe, bool Online) _online = (-1, null, false);
+
+    private static bool OnlineThisFrame()
+    {
+        var probe = ComplimentWidgetServices.IsInternetAvailable;
+        if (_online.Frame == Time.FrameCount && ReferenceEquals(_online.Probe, probe)) return _online.Online;
+        bool online = probe();
+        _online = (Time.FrameCount, probe, online);
+        return online;
+    }
+
     private double _countdownShown = double.NaN;
     private string? _countdownString;
 
@@ -367,7 +379,7 @@ public class ComplimentTaskSlot : Component
     private static void RefreshOfflineLook(MultiImageTargetGraphicsGrayscale? look)
     {
         if (look == null) return;
-        bool online = ComplimentWidgetServices.IsInternetAvailable();
+        bool online = OnlineThisFrame();
         look.Grayscale(!online);
         var button = look.GetComponent<Button>();
         if (button != null) button.Interactable = online;

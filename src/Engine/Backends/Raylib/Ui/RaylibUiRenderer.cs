@@ -55,8 +55,12 @@ public static class RaylibUiRenderer
         }
 
         Uploaded.Sweep(SweepPerFrame, Dead);
-        foreach (var gone in Dead) Free(gone);
-        Dead.Clear();
+        if (Dead.Count > 0)
+        {
+            foreach (var gone in Dead) Free(gone);
+            Dead.Clear();
+            NativeHeap.Trim();
+        }
 
         UiSystem.BuildDrawList(List);
         if (NoteTexts(_fonts))
