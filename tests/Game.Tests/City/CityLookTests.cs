@@ -138,6 +138,24 @@ public sealed class CityLookTests : CityTestBase
         Assert.True(corner.Length() <= radius + 4f, $"the picture's corner is {corner.Length()} from the middle of a disc of radius {radius}");
     }
 
+    [Fact]
+    public void AHouseWithNothingOnOfferSaysSoInTheMiddleOfItsList()
+    {
+        Build(0).DecorHouseAvailable.Clear();
+        LoadCity();
+        CityServices.ShowUpgradeHouse(Plot(0));
+        Step(2);
+        Assert.Empty(DecorPanel.Rows);
+        var empty = (RectTransform)DecorPanel._emptyText!.Transform;
+        Assert.True(empty.GameObject.ActiveInHierarchy);
+        var list = ((RectTransform)DecorPanel._listDecor!).ScreenRect;
+        var card = ((RectTransform)DecorPanel.Transform.Find("Card")!).ScreenRect;
+        var text = empty.ScreenRect;
+        _out.WriteLine($"list {list}, text {text}, card {card}");
+        Assert.InRange(text.Center.Y, list.Y + list.Height / 3f, list.YMax - list.Height / 3f);
+        Assert.True(text.YMax < card.YMax - 20f);
+    }
+
     [Theory]
     [InlineData(6, false)]
     [InlineData(0, true)]

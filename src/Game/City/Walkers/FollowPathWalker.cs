@@ -5,7 +5,7 @@ namespace Valet.City;
 
 /// <summary>
 /// Moves its object round a closed, smooth path (a curve through the points) on the game clock, facing where it goes.
-/// Its rhythm walks for <see cref="WalkTime"/> seconds and stands for <see cref="StandTime"/> (none: it never stands).
+/// Its rhythm walks for <see cref="WalkTime"/> seconds and stands for <see cref="StandTime"/> of real time (none: it never stands).
 /// With an animator the rhythm drives the animator's walk flag and the walker moves only while that flag is on; an
 /// animal's own animation drives the flag instead (<see cref="_checkAnimal"/>). Without an animator the rhythm
 /// pauses the walker itself.
@@ -85,7 +85,8 @@ public sealed class FollowPathWalker : Component
         float dt = Time.DeltaTime;
         if (StandTime > 0f && !(_checkAnimal && !_animator.IsNull()))
         {
-            _loopLeft -= dt;
+            // The rhythm keeps real time, whatever the game's time scale.
+            _loopLeft -= Time.UnscaledDeltaTime;
             if (_loopLeft <= 0f) SetLoopAnimation();
         }
         bool animated = !_animator.IsNull();

@@ -220,7 +220,8 @@ public static class CityHouseScreens
         var toast = DialogToast(card);
         panel._rowToast = toast;
 
-        var empty = UiKit.Label(list, "Empty", Localization.Translate("TXT_CITY_NO_OFFER"), 40f, UiArt.SoftInk, new Vector2(0f, -300f), new Vector2(800f, 120f));
+        // In the middle of the empty list, not on the card's bottom edge.
+        var empty = UiKit.Label(list, "Empty", Localization.Translate("TXT_CITY_NO_OFFER"), 40f, UiArt.SoftInk, Vector2.Zero, new Vector2(800f, 120f));
         empty.Wrap = true;
         panel._emptyText = empty.GameObject;
 
