@@ -16,13 +16,6 @@ namespace Valet.Game.Tests.City;
 [Collection(Save.SaveTestBase.EngineCollection)]
 public sealed class CityBackgroundTests : CityTestBase
 {
-    private void LoadCity()
-    {
-        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
-        Step(2);
-    }
-
     [Fact]
     public void Building_the_city_keeps_the_merge_lists_a_large_board_grew()
     {

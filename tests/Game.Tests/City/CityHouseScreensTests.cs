@@ -38,13 +38,6 @@ public sealed class CityHouseScreensTests : CityTestBase
 
     private static UIUpgradeHouse DecorPanel => UIBuildCityManager.Ins!.Get<UIUpgradeHouse>(UIBuildCityManager.UICity.UpgradeHouse)!;
 
-    private void LoadCity()
-    {
-        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
-        Step(2);
-    }
-
     private void Answer(bool earned) => RewardedAdGuard.ShowRewarded = (done, placement, _, _) =>
     {
         _ads.Add(placement);

@@ -33,13 +33,6 @@ public sealed class CityLookTests : CityTestBase
 
     private static UIMainCity Main => UIBuildCityManager.Ins!.Get<UIMainCity>(UIBuildCityManager.UICity.UIMainCity)!;
 
-    private void LoadCity()
-    {
-        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
-        Step(2);
-    }
-
     private static HouseContainer? PlotAt(Vector2 screen)
     {
         var ray = CameraTouchMovement.Ins!.Camera!.ScreenPointToRay(screen);

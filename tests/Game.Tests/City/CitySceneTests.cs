@@ -39,13 +39,6 @@ public sealed class CitySceneTests : CityTestBase
 
     private static HouseContainer Plot(int id) => Manager.ListHouseContainer[id];
 
-    private void LoadCity()
-    {
-        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
-        Step(2);
-    }
-
     private ScriptedPointer Pointer => ((HeadlessBackend)Loop.Backend).Pointer;
 
     private static Vector2 ScreenPointOf(HouseContainer plot)

@@ -1,5 +1,7 @@
 using Valet.City;
 using Valet.Core;
+using Valet.Engine;
+using Valet.Scenes;
 using Valet.Game.Tests.Economy;
 
 namespace Valet.Game.Tests.City;
@@ -18,6 +20,18 @@ public abstract class CityTestBase : EconomyTestBase
     }
 
     protected static CitySaveData City => CitySaveData.Ins;
+
+    /// <summary>Builds the city scene beside the test's own, as the first entry does, and lets it start.</summary>
+    protected void LoadCity()
+    {
+        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
+        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
+        Step(2);
+    }
+
+    /// <summary>The scene object of the path of plot <paramref name="a"/> (with <paramref name="b"/>: of that pair).</summary>
+    protected static GameObject PathOf(int a, int b = -1) =>
+        HousePathManager.Ins!.Paths.Single(p => p.Path.PlotA == a && p.Path.PlotB == b).Go;
 
     protected static UserProfileData Profile => UserProfileData.Ins;
 

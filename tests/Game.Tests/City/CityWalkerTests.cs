@@ -9,16 +9,6 @@ namespace Valet.Game.Tests.City;
 [Collection(Save.SaveTestBase.EngineCollection)]
 public sealed class CityWalkerTests : CityTestBase
 {
-    private void LoadCity()
-    {
-        SceneManager.Register(GameScenes.City, CitySceneBuilder.Build);
-        SceneManager.LoadScene(GameScenes.City, LoadSceneMode.Additive);
-        Step(2);
-    }
-
-    private static GameObject PathOf(int a, int b = -1) =>
-        HousePathManager.Ins!.Paths.Single(p => p.Path.PlotA == a && p.Path.PlotB == b).Go;
-
     [Fact]
     public void APairPathShowsOnlyOnceBothPlotsAreBuilt()
     {
