@@ -311,8 +311,8 @@ public class WinDialog : UIDialogBase
     private void ShowEnvironmentCard(int id)
     {
         if (_complimentEnvGift == null) return;
-        var data = ShopDatabase.Ins?.GetItemData(ShopItemType.Environment, id);
-        Sprite? icon = data != null && !string.IsNullOrEmpty(data.IconOnShop) ? Sprite.Load(data.IconOnShop) : null;
+        // The place's own rendered icon, as the shop and its unlock card show it (drawn there just before).
+        Sprite? icon = id >= 0 ? SkinIcons.Screen(ShopItemType.Environment, id) : null;
         _complimentEnvGift.SetSprite(icon ?? ResultArt.Landscape(), id >= 0 && ShopSave.Ins.IsEnvironmentUnlocked(id));
     }
 

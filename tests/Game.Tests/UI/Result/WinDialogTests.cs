@@ -109,6 +109,8 @@ public sealed class WinDialogTests : ResultTestBase
         Assert.Equal(WinDialog.State.EnvironmentCompliment, win.CurrentState);
         Assert.True(win.GameObject.ActiveSelf);
         Assert.True(win._complimentEnvGift!.GameObject.ActiveInHierarchy);
+        // The card shows the place's rendered icon (none headless), never a picture file that is not shipped.
+        Assert.DoesNotContain(Valet.Engine.Debug.Sink.Entries, e => e.Message.Contains("UI image not loaded"));
     }
 
     [Theory]
