@@ -92,6 +92,21 @@ public static class UiKit
         return body;
     }
 
+    /// <summary>
+    /// A quiet text button ("Later", "No thanks"): a clear hit area the size of <paramref name="box"/> with a centred
+    /// label a little inside it, pressed down a touch when held.
+    /// </summary>
+    public static Button TextButton(Transform parent, string name, string label, Vector2 position, Vector2 box, float fontSize, Color color,
+        out Text text, float outline = 0f, Color? outlineColor = null)
+    {
+        var rt = Rect(name, parent, position, box);
+        Image(rt, new Color(1f, 1f, 1f, 0f), null, raycast: true);
+        text = Label(rt, "Label", label, fontSize, color, Vector2.Zero, box - new Vector2(20f, 10f), outline: outline, outlineColor: outlineColor);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.PressScale = 0.94f;
+        return button;
+    }
+
     /// <summary>A big rounded button: coloured face over a darker bottom edge, white bold label.</summary>
     public static Button BigButton(Transform parent, string name, string label, Color color, Vector2 position, Vector2 size, bool multiImage = false)
     {

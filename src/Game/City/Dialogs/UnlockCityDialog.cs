@@ -142,12 +142,8 @@ public sealed class UnlockCityDialog : UIDialogBase
 
         var go = UiKit.BigButton(body, "GoCity", Localization.Translate("TXT_GO_TO_CITY"), UiArt.Green, new Vector2(0f, -330f), new Vector2(600f, 170f));
 
-        var laterRt = UiKit.Rect("Later", root, new Vector2(0f, -640f), new Vector2(460f, 100f));
-        UiKit.Image(laterRt, new Color(1f, 1f, 1f, 0f), null, raycast: true);
-        UiKit.Label(laterRt, "Label", Localization.Translate("TXT_LATER"), 50f, UiArt.White, Vector2.Zero, new Vector2(440f, 90f),
-            outline: 4f, outlineColor: new Color(0f, 0f, 0f, 0.45f));
-        var later = laterRt.GameObject.AddComponent<Button>();
-        later.PressScale = 0.94f;
+        var later = UiKit.TextButton(root, "Later", Localization.Translate("TXT_LATER"), new Vector2(0f, -640f), new Vector2(460f, 100f), 50f, UiArt.White,
+            out _, outline: 4f, outlineColor: new Color(0f, 0f, 0f, 0.45f));
 
         var dialog = root.GameObject.AddComponent<UnlockCityDialog>();
         dialog._btnGoCity = go;

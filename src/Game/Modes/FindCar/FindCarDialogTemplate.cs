@@ -55,12 +55,8 @@ public static class FindCarDialogTemplate
 
         var play = UiKit.BigButton(body, "Play", Localization.Translate("TXT_PLAY"), UiArt.Green, new Vector2(0f, -400f), new Vector2(560f, 170f));
 
-        var noThanksRt = UiKit.Rect("NoThanks", root, new Vector2(0f, -700f), new Vector2(460f, 100f));
-        UiKit.Image(noThanksRt, new Color(1f, 1f, 1f, 0f), null, raycast: true);
-        UiKit.Label(noThanksRt, "Label", Localization.Translate("TXT_NO_THANKS"), 50f, UiArt.White, Vector2.Zero, new Vector2(440f, 90f),
-            outline: 4f, outlineColor: new Color(0f, 0f, 0f, 0.45f));
-        var noThanks = noThanksRt.GameObject.AddComponent<Button>();
-        noThanks.PressScale = 0.94f;
+        var noThanks = UiKit.TextButton(root, "NoThanks", Localization.Translate("TXT_NO_THANKS"), new Vector2(0f, -700f), new Vector2(460f, 100f), 50f, UiArt.White,
+            out _, outline: 4f, outlineColor: new Color(0f, 0f, 0f, 0.45f));
 
         var dialog = root.GameObject.AddComponent<FindCarDialog>();
         dialog._btnPlay = play;

@@ -102,12 +102,8 @@ public sealed class FTECDialog : UIDialogBase
         desc.MaxFontSize = 48f;
 
         var play = UiKit.BigButton(root, "Play", Localization.Translate("TXT_PLAY"), UiArt.Green, new Vector2(0f, -500f), new Vector2(620f, 180f));
-        var skip = UiKit.Rect("NoThanks", root, new Vector2(0f, -690f), new Vector2(460f, 110f));
-        UiKit.Image(skip, new Color(1f, 1f, 1f, 0f), raycast: true);
-        UiKit.Label(skip, "Label", Localization.Translate("TXT_NO_THANKS"), 48f, new Color(1f, 1f, 1f, 0.92f), Vector2.Zero, new Vector2(440f, 100f),
-            outline: 2f, outlineColor: new Color(0f, 0f, 0f, 0.35f));
-        var noThanks = skip.GameObject.AddComponent<Button>();
-        noThanks.PressScale = 0.94f;
+        var noThanks = UiKit.TextButton(root, "NoThanks", Localization.Translate("TXT_NO_THANKS"), new Vector2(0f, -690f), new Vector2(460f, 110f), 48f,
+            new Color(1f, 1f, 1f, 0.92f), out _, outline: 2f, outlineColor: new Color(0f, 0f, 0f, 0.35f));
 
         var dialog = root.GameObject.AddComponent<FTECDialog>();
         dialog._btnPlay = play;

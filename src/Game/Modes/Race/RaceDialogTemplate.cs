@@ -92,11 +92,8 @@ public static class RaceDialogTemplate
         UiKit.Image(ad, UiArt.White, ResultArt.Play());
         var internet = go.GameObject.AddComponent<ButtonInternetStatus>();
 
-        var noThanksRt = UiKit.Rect("BtnNoThanks", body, new Vector2(0f, -490f), new Vector2(420f, 90f));
-        UiKit.Image(noThanksRt, new Color(1f, 1f, 1f, 0f), null, raycast: true);
-        UiKit.Label(noThanksRt, "Text", Localization.Translate("TXT_NO_THANKS"), 46f, UiArt.SoftInk, Vector2.Zero, new Vector2(420f, 90f));
-        var noThanks = noThanksRt.GameObject.AddComponent<Button>();
-        noThanks.PressScale = 0.94f;
+        var noThanks = UiKit.TextButton(body, "BtnNoThanks", Localization.Translate("TXT_NO_THANKS"), new Vector2(0f, -490f), new Vector2(420f, 90f), 46f,
+            UiArt.SoftInk, out _);
 
         var start = panel.GameObject.AddComponent<UIStartRace>();
         start._txtNotice = notice;

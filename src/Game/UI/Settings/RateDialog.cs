@@ -183,13 +183,9 @@ public static class RateDialogTemplate
         Localize(dialog.submitButton, "TXT_SUBMIT");
 
         // "Later" sits under the panel, a quiet text button.
-        var later = UiKit.Rect("Later", root, new Vector2(0f, -520f), new Vector2(360f, 100f));
-        UiKit.Image(later, new Color(1f, 1f, 1f, 0f), raycast: true);
-        var laterText = UiKit.Label(later, "Label", Localization.Translate("TXT_LATER"), 54f, UiArt.White, Vector2.Zero, new Vector2(340f, 90f),
-            outline: 3f, outlineColor: new Color(0.08f, 0.1f, 0.2f, 1f));
+        var laterButton = UiKit.TextButton(root, "Later", Localization.Translate("TXT_LATER"), new Vector2(0f, -520f), new Vector2(360f, 100f), 54f, UiArt.White,
+            out var laterText, outline: 3f, outlineColor: new Color(0.08f, 0.1f, 0.2f, 1f));
         laterText.GameObject.AddComponent<LocalizedText>().SetKey("TXT_LATER");
-        var laterButton = later.GameObject.AddComponent<Button>();
-        laterButton.PressScale = 0.94f;
         dialog.laterButton = laterButton;
 
         dialog.Bind();
