@@ -31,6 +31,19 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
     /// <summary>Before start-up: where the profile begins.</summary>
     public void Prepare(string sequence)
     {
+        PrepareProfile(sequence);
+        // A profile placed past the city's opening level has seen its card, as a player there would have; only the
+        // city sequence shows it.
+        var profile = UserProfileData.Ins;
+        if (sequence != "city" && sequence != "tutorial" && !profile.isUnlockCity && profile.CurrentlevelClassic >= GameConfig.GetLevelCityUnlock() - 1)
+        {
+            profile.isUnlockCity = true;
+            profile.Save();
+        }
+    }
+
+    private void PrepareProfile(string sequence)
+    {
         if (sequence == "tutorial") return;
         // Today's login calendar is claimed, so it pops up only in its own sequence.
         if (sequence != "daily") SettleTodaysCalendar();
@@ -209,8 +222,6 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         profile.BossWins = 8;
         // Past the challenges' first-time card too.
         profile.IsPlayedTutorialChallenge = true;
-        // And past the city's opening, which a player this far has seen at its own level.
-        profile.isUnlockCity = true;
         profile.Save();
         Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
         Valet.Challenge.ChallengeSave.Ins.Save();
