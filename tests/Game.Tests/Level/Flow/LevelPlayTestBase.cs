@@ -24,6 +24,8 @@ public abstract class LevelPlayTestBase : IDisposable
 
     protected LevelPlayTestBase()
     {
+        // Modes, languages and catalogues live for the whole test process; start from the shipped state.
+        Valet.Game.Tests.Core.ProcessState.Reset();
         _dataDir = Path.Combine(Path.GetTempPath(), "valet-levelplay-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Application.PersistentDataPath = _dataDir;
