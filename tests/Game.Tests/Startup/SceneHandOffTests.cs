@@ -112,5 +112,7 @@ public sealed class SceneHandOffTests : StartupTestBase
         Assert.False(drawnWhileSwitching);
         // The loading screen is still drawn on the build's frame; the switch's frame keeps its last picture.
         Assert.True(drawnWhileBuilding);
+        // Nothing the held scene made tried to run before it came on.
+        Assert.DoesNotContain(Debug.Sink.Lines, l => l.Contains("Routine not started", StringComparison.Ordinal));
     }
 }
