@@ -176,7 +176,7 @@ public class SceneTests : EngineTestBase
         op.AllowSceneActivation = true;
         int drawn = Backend.RenderCount;
         Step();
-        Assert.Equal(["game.OnCreate", "game.OnActivate"], Log.Take(2));
+        Assert.Equal(["boot.OnDeactivate", "boot.OnDestroyed", "game.OnCreate", "game.OnActivate", "game.OnBegin"], Log.Take(5));
         Assert.Equal(drawn + 1, Backend.RenderCount);
     }
 
