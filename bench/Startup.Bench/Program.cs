@@ -43,7 +43,7 @@ public static class Program
         byte[]? jitProfile = null;
         var first = RunGame(args, ref jitProfile);
         Console.WriteLine($"first start (no start-up profile yet): loading {first[0]:0.000} s, gameplay {first[1]:0.000} s, " +
-                          $"activation frame {first[2] * 1000:0} ms, worst frame {first[3] * 1000:0} ms");
+                          $"activation frame {first[2] * 1000:0} ms, first gameplay draw {first[5] * 1000:0} ms, worst frame {first[3] * 1000:0} ms");
         for (int r = 0; r < rounds; r++)
         {
             // In turn, so a busy moment of the machine falls on both sides alike.
@@ -51,7 +51,8 @@ public static class Program
             games.Add(RunGame(args, ref jitProfile));
             var g = games[^1];
             Console.WriteLine($"round {r + 1}: plain {plains[^1]:0.000} s | loading {g[0]:0.000} s, gameplay {g[1]:0.000} s, " +
-                              $"activation frame {g[2] * 1000:0} ms, worst frame {g[3] * 1000:0} ms, frames over 100 ms {g[4]:0}");
+                              $"activation frame {g[2] * 1000:0} ms, first gameplay draw {g[5] * 1000:0} ms, worst frame {g[3] * 1000:0} ms, " +
+                              $"frames over 100 ms {g[4]:0}");
         }
         double plain = Median(plains);
         double loading = Median(games.Select(g => g[0]));
@@ -63,6 +64,7 @@ public static class Program
         Console.WriteLine($"  game, first gameplay frame             : {gameplay:0.000} s");
         Console.WriteLine($"  loading to gameplay beyond {DesignedWaits:0.0} s of waits : {over:0.000} s");
         Console.WriteLine($"  activation frame                       : {Median(games.Select(g => g[2])) * 1000:0} ms");
+        Console.WriteLine($"  first drawn gameplay frame             : {Median(games.Select(g => g[5])) * 1000:0} ms");
         Console.WriteLine($"  worst frame after the first            : {Median(games.Select(g => g[3])) * 1000:0} ms");
         Console.WriteLine($"  frames over 100 ms                     : {Median(games.Select(g => g[4])):0}");
         return 0;
@@ -167,7 +169,8 @@ public static class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         long loadingFirst = 0, gameplayFirst = 0;
-        double activation = 0, worst = 0;
+        double activation = 0, firstDraw = 0, worst = 0;
+        long drawn = 0;
         int over100 = 0, frame = 0, afterGameplay = 0;
         while (!backend.ShouldClose && afterGameplay < 120 && clock.Elapsed.TotalSeconds < 25)
         {
@@ -189,18 +192,21 @@ public static class Program
                 if (took > 0.1) over100++;
             }
             bool inGame = SceneManager.GetActiveScene().Name == GameScenes.Game;
-            if (inGame && gameplayFirst == 0)
+            // The frame that switches the scene on; it may be left undrawn, and the first drawn one follows.
+            if (inGame && activation == 0) activation = took;
+            if (inGame && gameplayFirst == 0 && loop.FramesDrawn > drawn)
             {
                 gameplayFirst = after;
-                activation = took;
+                firstDraw = took;
             }
+            drawn = loop.FramesDrawn;
             if (gameplayFirst != 0) afterGameplay++;
             frame++;
         }
         // Where the time before the first frame went, for the breakdown line.
         Console.Error.WriteLine("stages: " + string.Join(", ", stages.Skip(1).Select((st, i) =>
             $"{st.Item1} {(st.Item2 - stages[i].Item2) * 1000.0 / Stopwatch.Frequency:0} ms")));
-        Console.WriteLine(Marker + string.Join(' ', new double[] { loadingFirst, gameplayFirst, activation, worst, over100 }
+        Console.WriteLine(Marker + string.Join(' ', new double[] { loadingFirst, gameplayFirst, activation, worst, over100, firstDraw }
             .Select(v => v.ToString("R", CultureInfo.InvariantCulture))));
         loop.Shutdown();
         Debug.CloseFile();

@@ -102,6 +102,85 @@ public class SceneTests : EngineTestBase
     }
 
     [Fact]
+    public void SceneBuiltAheadStaysOffUntilActivationAndItsFirstFrameIsLeftUndrawn()
+    {
+        SceneManager.Register("Held", _ =>
+        {
+            var root = new GameObject("held").AddComponent<Recorder>();
+            var child = new GameObject("child");
+            child.AddComponent<Recorder>();
+            child.Transform.SetParent(root.Transform);
+            var kept = new GameObject("kept");
+            kept.AddComponent<Recorder>();
+            Object.DontDestroyOnLoad(kept);
+        });
+        SceneManager.LoadScene("Boot");
+        Step();
+        var op = SceneManager.LoadSceneAsync("Held");
+        op.AllowSceneActivation = false;
+        op.BuildAhead = true;
+        Step(3);
+        Assert.Equal(0.9f, op.Progress, 5);
+        Assert.False(op.IsBuilt);
+
+        // Built on a frame of its own: made, but off; the old scene goes on and is drawn.
+        Log.Clear();
+        int drawn = Backend.RenderCount;
+        Step();
+        Assert.True(op.IsBuilt);
+        Assert.False(op.IsDone);
+        Assert.Equal(drawn + 1, Backend.RenderCount);
+        Assert.Contains("held.OnCreate", Log);
+        Assert.Contains("child.OnCreate", Log);
+        Assert.DoesNotContain(Log, l => l.StartsWith("held.On", StringComparison.Ordinal) && l != "held.OnCreate");
+        Assert.DoesNotContain(Log, l => l.StartsWith("child.", StringComparison.Ordinal) && l != "child.OnCreate");
+        Assert.Null(GameObject.Find("held"));
+        Assert.DoesNotContain(Object.FindObjectsOfType<Recorder>(includeInactive: true), r => r.Name is "held" or "child");
+        Assert.NotNull(GameObject.Find("boot"));
+        Assert.Equal("Boot", SceneManager.GetActiveScene().Name);
+        // What the build keeps across loads is not held.
+        Assert.NotNull(GameObject.Find("kept"));
+        Assert.Contains("kept.OnActivate", Log);
+        Step(2);
+        Assert.DoesNotContain("held.Tick", Log);
+        Assert.Null(GameObject.Find("held"));
+
+        // Activation only swaps the scenes and switches the built objects on; that frame is not drawn.
+        Log.Clear();
+        op.AllowSceneActivation = true;
+        drawn = Backend.RenderCount;
+        Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("Held", SceneManager.GetActiveScene().Name);
+        Assert.Null(GameObject.Find("boot"));
+        Assert.NotNull(GameObject.Find("held/child"));
+        Assert.DoesNotContain("held.OnCreate", Log);
+        Assert.True(Log.IndexOf("boot.OnDestroyed") < Log.IndexOf("held.OnActivate"));
+        Assert.True(Log.IndexOf("held.OnActivate") < Log.IndexOf("held.OnBegin"));
+        Assert.Contains("child.OnBegin", Log);
+        Assert.Contains("held.Tick", Log);
+        Assert.Equal(drawn, Backend.RenderCount);
+        Step();
+        Assert.Equal(drawn + 1, Backend.RenderCount);
+    }
+
+    [Fact]
+    public void AsyncLoadWithoutBuildAheadBuildsAndDrawsInTheActivationFrame()
+    {
+        SceneManager.LoadScene("Boot");
+        var op = SceneManager.LoadSceneAsync("Game");
+        op.AllowSceneActivation = false;
+        Step(5);
+        Assert.False(op.IsBuilt);
+        Log.Clear();
+        op.AllowSceneActivation = true;
+        int drawn = Backend.RenderCount;
+        Step();
+        Assert.Equal(["boot.OnDeactivate", "boot.OnDestroyed", "game.OnCreate", "game.OnActivate", "game.OnBegin"], Log.Take(5));
+        Assert.Equal(drawn + 1, Backend.RenderCount);
+    }
+
+    [Fact]
     public void AdditiveAsyncLoadAndUnload()
     {
         SceneManager.LoadScene("Game");

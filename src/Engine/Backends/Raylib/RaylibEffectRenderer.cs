@@ -110,9 +110,8 @@ internal sealed unsafe class RaylibEffectRenderer : IDisposable
         fixed (Raylib_cs.Color* data = pixels)
         {
             var image = new Image { Data = data, Width = DotSize, Height = DotSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = RL.LoadTextureFromImage(image);
+            texture = RaylibMipmaps.Load(image);
         }
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

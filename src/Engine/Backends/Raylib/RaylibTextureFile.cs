@@ -16,10 +16,9 @@ internal static class RaylibTextureFile
             string full = Path.Combine(Application.AssetsPath, path);
             if (File.Exists(full))
             {
-                var loaded = RL.LoadTexture(full);
+                var loaded = RaylibMipmaps.LoadFile(full);
                 if (loaded.Id != 0)
                 {
-                    RL.GenTextureMipmaps(ref loaded);
                     RL.SetTextureFilter(loaded, TextureFilter.Trilinear);
                     texture = loaded;
                 }

@@ -108,7 +108,9 @@ public sealed class EngineLoop
             World.RunLateTicks();
 
             // Checked after LateTick, so the state compared is the state that would be drawn.
-            bool draw = !Backend.SkipsUnchangedFrames || RedrawEveryFrame || RedrawTracker.Check(Backend);
+            // The frame that switched on a scene built ahead stays undrawn: the next one draws it.
+            bool draw = !SceneManager.TakeSwitchedHeld()
+                        && (!Backend.SkipsUnchangedFrames || RedrawEveryFrame || RedrawTracker.Check(Backend));
             if (draw) Backend.Render();
             World.StepRoutines(RoutinePhase.EndOfFrame);
             if (draw)
@@ -177,7 +179,7 @@ public sealed class EngineLoop
     {
         if (InFrame) throw new InvalidOperationException("EngineLoop.Shutdown called from inside a frame.");
         Application.Quit();
-        foreach (var scene in SceneManager.ScenesForSearch().ToArray()) World.DestroyScene(scene);
+        foreach (var scene in SceneManager.AllScenes().ToArray()) World.DestroyScene(scene);
         World.ProcessDestroyQueue();
         World.Sweep();
         try { Backend.Dispose(); }

@@ -18,7 +18,7 @@ public sealed class GameObject : Object
         transform.Attach(this);
         Components.Add(transform);
         Transform = transform;
-        ActiveInTree = true;
+        ActiveInTree = !OwnerScene.IsHeld;
         OwnerScene.Roots.Add(this);
         foreach (var type in components) AddComponent(type);
     }
@@ -61,7 +61,7 @@ public sealed class GameObject : Object
     internal void RefreshActive()
     {
         var parent = Transform.Parent;
-        bool now = Alive && _activeSelf && (parent is null || parent.GameObject.ActiveInTree);
+        bool now = Alive && _activeSelf && (parent is null ? !OwnerScene.IsHeld : parent.GameObject.ActiveInTree);
         if (now == ActiveInTree) return;
         ActiveInTree = now;
         if (now) World.BeginMayBeDue();
@@ -194,7 +194,12 @@ public sealed class GameObject : Object
         if (OwnerScene == scene) return;
         if (Transform.Parent is null) OwnerScene.Roots.Remove(this);
         SetSceneRecursive(scene);
-        if (Transform.Parent is null) scene.Roots.Add(this);
+        if (Transform.Parent is null)
+        {
+            scene.Roots.Add(this);
+            // A root kept out of a held scene comes on at once, as it would have in a plain build.
+            RefreshActive();
+        }
     }
 
     internal void SetSceneRecursive(Scene scene)

@@ -259,7 +259,7 @@ internal static class World
     internal static void Reset()
     {
         // Objects of the old world must read as destroyed to anyone still holding them.
-        foreach (var scene in SceneManager.ScenesForSearch())
+        foreach (var scene in SceneManager.AllScenes())
             foreach (var root in scene.Roots) MarkDead(root);
         foreach (var list in new[] { TickList, LateTickList, PhysicsTickList, Pending, PendingBegin })
         {

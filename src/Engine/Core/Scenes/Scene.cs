@@ -11,6 +11,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// True while the scene is built ahead and waits for its activation: its root objects are off
+    /// whatever their own switch says, so none of its components gets a hook but <c>OnCreate</c>.
+    /// </summary>
+    public bool IsHeld { get; internal set; }
+
     /// <summary>A snapshot of the live root objects.</summary>
     public List<GameObject> RootGameObjects
     {

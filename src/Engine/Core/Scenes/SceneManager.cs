@@ -19,6 +19,8 @@ public static class SceneManager
     private static Scene? _persistent;
     private static Scene? _active;
     private static Scene? _building;
+    private static readonly List<Scene> HeldScenes = new();
+    private static bool _switchedHeld;
     private static bool _processingDeferred;
 
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -115,6 +117,24 @@ public static class SceneManager
         if (_persistent is not null) yield return _persistent;
     }
 
+    /// <summary>Every scene with objects: the searched ones and those built ahead that wait for activation.</summary>
+    internal static IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in ScenesForSearch()) yield return s;
+        for (int i = 0; i < HeldScenes.Count; i++) yield return HeldScenes[i];
+    }
+
+    /// <summary>
+    /// True once per switch of a scene built ahead: the frame that switched it on is left undrawn (the
+    /// loop asks at its draw), so the screen keeps the old scene's last picture until the new one is drawn.
+    /// </summary>
+    internal static bool TakeSwitchedHeld()
+    {
+        bool switched = _switchedHeld;
+        _switchedHeld = false;
+        return switched;
+    }
+
     private static Scene CreateDefaultScene()
     {
         var scene = new Scene(DefaultSceneName) { IsLoaded = true };
@@ -125,6 +145,15 @@ public static class SceneManager
 
     private static Scene Load(string name, LoadSceneMode mode)
     {
+        var scene = new Scene(name);
+        Enter(scene, mode);
+        Build(scene);
+        return Entered(scene, mode);
+    }
+
+    /// <summary>Puts a new scene in place of the old ones (single) or beside them.</summary>
+    private static void Enter(Scene scene, LoadSceneMode mode)
+    {
         if (mode == LoadSceneMode.Single)
         {
             var old = Loaded.ToArray();
@@ -133,16 +162,17 @@ public static class SceneManager
             foreach (var s in old) Unload(s);
             Time.LevelLoadStart = Time.TimeExact;
         }
-
-        var scene = new Scene(name);
         Loaded.Add(scene);
         if (mode == LoadSceneMode.Single || _active is null) _active = scene;
+    }
 
+    private static void Build(Scene scene)
+    {
         var outer = _building;
         _building = scene;
         try
         {
-            Builders[name](scene);
+            Builders[scene.Name](scene);
         }
         catch (Exception e)
         {
@@ -152,12 +182,38 @@ public static class SceneManager
         {
             _building = outer;
         }
+    }
+
+    private static Scene Entered(Scene scene, LoadSceneMode mode)
+    {
         scene.IsLoaded = true;
         try { SceneLoaded?.Invoke(scene, mode); }
         catch (Exception e) { Debug.LogException(e); }
 
         if (_building is null && !EngineLoop.InFrame) ProcessDeferred();
         return scene;
+    }
+
+    /// <summary>Builds a scene held: its objects are made (OnCreate) but stay off until <see cref="SwitchOn"/>.</summary>
+    private static Scene BuildHeld(string name)
+    {
+        var scene = new Scene(name) { IsHeld = true };
+        HeldScenes.Add(scene);
+        Build(scene);
+        return scene;
+    }
+
+    /// <summary>The activation of a scene built ahead: the scenes swap, then its objects come on.</summary>
+    private static Scene SwitchOn(Scene scene, LoadSceneMode mode)
+    {
+        HeldScenes.Remove(scene);
+        Enter(scene, mode);
+        scene.IsHeld = false;
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+            if (root.Alive) root.RefreshActive();
+        _switchedHeld = true;
+        return Entered(scene, mode);
     }
 
     private static void Unload(Scene scene)
@@ -186,9 +242,14 @@ public static class SceneManager
             }
             if (op.Progress < HeldProgress)
                 op.Progress = Math.Min(HeldProgress, op.Progress + ProgressPerFrame);
+            else if (op.BuildAhead && op.Held is null && !loadAhead)
+            {
+                // Built on a frame of its own; switched on at the earliest on the next one.
+                op.Held = BuildHeld(op.SceneName);
+            }
             else if (op.AllowSceneActivation && !loadAhead)
             {
-                op.Target = Load(op.SceneName, op.Mode);
+                op.Target = op.Held is { } held ? SwitchOn(held, op.Mode) : Load(op.SceneName, op.Mode);
                 op.Finish();
                 continue;
             }
@@ -222,8 +283,10 @@ public static class SceneManager
         Loaded.Clear();
         Operations.Clear();
         Deferred.Clear();
+        HeldScenes.Clear();
         _persistent = null;
         _active = null;
         _building = null;
+        _switchedHeld = false;
     }
 }

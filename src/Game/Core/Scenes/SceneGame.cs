@@ -18,7 +18,8 @@ public sealed class SceneGame : Component
 
     public Camera? MainCamera => _camera;
 
-    protected override void OnCreate()
+    // On the scene's first frame: a scene built ahead, held behind the loading screen, is off until then.
+    protected override void OnBegin()
     {
         new Executer(this).DelayExecuteUnscale(TransitionRevealDelay, () =>
         {

@@ -184,6 +184,9 @@ public sealed class BootLoader : Component
         yield return new WaitForSeconds(1f);
 
         StartupServices.InitAdsModules();
+        // The gameplay scene is built on the next frame, held behind the loading screen, and switched on on the
+        // frame after, which is left undrawn; the one after that is its first drawn frame. So no frame does all three.
+        operation.BuildAhead = StartupWarmup.BuildSceneAhead;
         yield return null;
 
         operation.AllowSceneActivation = true;

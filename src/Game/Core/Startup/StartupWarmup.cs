@@ -32,6 +32,12 @@ public static class StartupWarmup
         () => [EmojiArt.Face()], () => [EmojiArt.Grin()], () => [TaskArt.Rays()],
     };
 
+    /// <summary>
+    /// Whether the loading screen has the gameplay scene built ahead, held, and switched on a frame later (on by
+    /// default). Off, the scene is built, begun and drawn in one frame, as before; a test compares the two.
+    /// </summary>
+    internal static bool BuildSceneAhead { get; set; } = true;
+
     /// <summary>Textures handed to the drawing backend per loading-screen frame once they are painted.</summary>
     public const int UploadsPerFrame = 4;
 

@@ -53,7 +53,10 @@ internal static class ArtKit
     /// Drops the cached meshes whose keys end with <paramref name="suffix"/> and lets their GPU copies go;
     /// a later <see cref="Mesh(string, Func{Mesh})"/> with one of those keys makes it anew.
     /// </summary>
-    public static int ReleaseMeshes(string prefix, string suffix)
+    public static int ReleaseMeshes(string prefix, string suffix) => ReleaseMeshes(prefix, suffix, null);
+
+    /// <summary>As <see cref="ReleaseMeshes(string, string)"/>; <paramref name="released"/> is handed each mesh of the sets let go.</summary>
+    internal static int ReleaseMeshes(string prefix, string suffix, Action<Mesh>? released)
     {
         lock (Gate)
         {
@@ -66,7 +69,11 @@ internal static class ArtKit
             var sets = MeshSets.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(suffix, StringComparison.Ordinal)).ToList();
             foreach (var key in sets)
             {
-                foreach (var mesh in MeshSets[key]) mesh.Release();
+                foreach (var mesh in MeshSets[key])
+                {
+                    mesh.Release();
+                    released?.Invoke(mesh);
+                }
                 MeshSets.Remove(key);
             }
             return keys.Count + sets.Count;

@@ -111,7 +111,8 @@ public static class EnvironmentArt
             old = Recent.Skip(KeptSizes + 1).Where(s => !isShown(s)).ToList();
             foreach (var s in old) Recent.Remove(s);
         }
-        foreach (var s in old) ArtKit.ReleaseMeshes("env.", "." + s);
+        // Nothing shows these any more: their arrays go to the next size's merges.
+        foreach (var s in old) ArtKit.ReleaseMeshes("env.", "." + s, MeshArrays.GiveBack);
     }
 
     /// <summary>The size as the art names it, for <see cref="RetireSize(int, int, Func{string, bool})"/>'s question.</summary>
@@ -152,11 +153,11 @@ public static class EnvironmentArt
         var th = EnvironmentTheme.Of(SkinArt.EnvironmentLook(envSkinId));
         string size = ArtKey(w, h, envSkinId);
         Touch(size);
-        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground"));
-        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot"));
-        ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border"));
-        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads"));
-        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery"));
+        ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground", true));
+        ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot", true));
+        ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border", true));
+        ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads", true));
+        ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery", true));
     }
 
     /// <summary>Lets go only the meshes of one environment skin at one board size.</summary>
@@ -177,14 +178,14 @@ public static class EnvironmentArt
         var t = root.Transform;
 
         // The per-size merges grow with the board; each is cut into as many meshes as it needs.
-        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground")), ArtKit.White);
-        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot")), ArtKit.White);
-        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border")), ArtKit.White);
-        var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads")), ArtKit.White);
+        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground", true)), ArtKit.White);
+        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot", true)), ArtKit.White);
+        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border", true)), ArtKit.White);
+        var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads", true)), ArtKit.White);
         ArtKit.Node("ExitStart", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadCentre));
         ArtKit.Node("ExitMid", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
         ArtKit.Node("ExitEnd", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + ExitLength));
-        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery")), ArtKit.White);
+        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery", true)), ArtKit.White);
 
         BuildBarrier(t, h);
         BuildScanner(t, h);

@@ -158,7 +158,14 @@ internal sealed class MeshMerge
     /// scenery round a board). A single shape bigger than that makes a piece of its own, up to
     /// <see cref="Mesh.MaxVertices"/>.
     /// </summary>
-    public List<Mesh> ToMeshes(string name)
+    public List<Mesh> ToMeshes(string name) => ToMeshes(name, false);
+
+    /// <summary>
+    /// As <see cref="ToMeshes(string)"/>; with <paramref name="reuseArrays"/> the pieces' arrays come from
+    /// <see cref="MeshArrays"/> (rounded up to its lengths, the rest filled so nothing more is drawn), for meshes
+    /// that are given back there when they go.
+    /// </summary>
+    public List<Mesh> ToMeshes(string name, bool reuseArrays)
     {
         var meshes = new List<Mesh>();
         int first = 0;
@@ -172,18 +179,23 @@ internal sealed class MeshMerge
             var (vertexEnd, indexEnd) = End(last);
             if (vertexEnd - vertexStart > Mesh.MaxVertices)
                 throw new InvalidOperationException($"A shape of merged mesh \"{name}\" has {vertexEnd - vertexStart} vertices.");
-            var triangles = new int[indexEnd - indexStart];
-            var allTriangles = CollectionsMarshal.AsSpan(Triangles);
-            for (int i = 0; i < triangles.Length; i++) triangles[i] = allTriangles[indexStart + i] - vertexStart;
-            int n = vertexEnd - vertexStart;
-            meshes.Add(new Mesh(meshes.Count == 0 ? name : name + " " + (meshes.Count + 1))
+            int n = vertexEnd - vertexStart, count = indexEnd - indexStart;
+            string pieceName = meshes.Count == 0 ? name : name + " " + (meshes.Count + 1);
+            if (reuseArrays && n > 0) meshes.Add(Piece(pieceName, vertexStart, n, indexStart, count));
+            else
             {
-                Vertices = Slice(Vertices, vertexStart, n),
-                Normals = Slice(Normals, vertexStart, n),
-                Uv = Slice(Uvs, vertexStart, n),
-                Colors = Slice(Colors, vertexStart, n),
-                Triangles = triangles,
-            });
+                var triangles = new int[count];
+                var allTriangles = CollectionsMarshal.AsSpan(Triangles);
+                for (int i = 0; i < triangles.Length; i++) triangles[i] = allTriangles[indexStart + i] - vertexStart;
+                meshes.Add(new Mesh(pieceName)
+                {
+                    Vertices = Slice(Vertices, vertexStart, n),
+                    Normals = Slice(Normals, vertexStart, n),
+                    Uv = Slice(Uvs, vertexStart, n),
+                    Colors = Slice(Colors, vertexStart, n),
+                    Triangles = triangles,
+                });
+            }
             first = last + 1;
         }
         if (meshes.Count == 0) return [ToMesh(name)];
@@ -192,6 +204,29 @@ internal sealed class MeshMerge
     }
 
     private static T[] Slice<T>(List<T> list, int start, int count) => CollectionsMarshal.AsSpan(list).Slice(start, count).ToArray();
+
+    /// <summary>One piece in arrays from <see cref="MeshArrays"/>, every slot written.</summary>
+    private Mesh Piece(string name, int vertexStart, int n, int indexStart, int count)
+    {
+        int length = MeshArrays.VertexLength(n);
+        var vertices = Fill(MeshArrays.Vector3s(length), Vertices, vertexStart, n, CollectionsMarshal.AsSpan(Vertices)[vertexStart]);
+        var normals = Fill(MeshArrays.Vector3s(length), Normals, vertexStart, n, Vector3.UnitY);
+        var uv = Fill(MeshArrays.Vector2s(length), Uvs, vertexStart, n, Vector2.Zero);
+        var colors = Fill(MeshArrays.Colors(length), Colors, vertexStart, n, CollectionsMarshal.AsSpan(Colors)[vertexStart]);
+        var triangles = MeshArrays.Ints(MeshArrays.IndexLength(count));
+        var all = CollectionsMarshal.AsSpan(Triangles).Slice(indexStart, count);
+        for (int i = 0; i < count; i++) triangles[i] = all[i] - vertexStart;
+        // Degenerate triangles on the first vertex: drawn as nothing.
+        triangles.AsSpan(count).Clear();
+        return new Mesh(name) { Vertices = vertices, Normals = normals, Uv = uv, Colors = colors, Triangles = triangles };
+    }
+
+    private static T[] Fill<T>(T[] into, List<T> from, int start, int count, T rest)
+    {
+        CollectionsMarshal.AsSpan(from).Slice(start, count).CopyTo(into);
+        into.AsSpan(count).Fill(rest);
+        return into;
+    }
 
     /// <summary>Where shape <paramref name="shape"/> ends: the next shape's start, or the end of the merge.</summary>
     private (int Vertex, int Index) End(int shape) =>

@@ -13,6 +13,9 @@ internal sealed class RaylibFontCache
 {
     private const int BaseSize = 64;
 
+    // Space around each glyph in the atlas, raylib's own.
+    private const int GlyphPadding = 4;
+
     private sealed class Face
     {
         public Font Font;
@@ -104,17 +107,52 @@ internal sealed class RaylibFontCache
         face.Dirty = false;
         var codepoints = face.Codepoints.ToArray();
         Array.Sort(codepoints);
-        var font = Raylib_cs.Raylib.LoadFontEx(face.Path!, BaseSize, codepoints, codepoints.Length);
+        var font = LoadFont(face.Path!, codepoints);
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
+            if (Raylib_cs.Raylib.IsFontValid(font)) Raylib_cs.Raylib.UnloadFont(font);
             Debug.LogWarning($"Font not loaded: {face.Path}");
             face.Path = null;
             return;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         face.Font = font;
         face.Loaded = true;
+    }
+
+    /// <summary>
+    /// What raylib's own font loading does (the glyphs rendered, packed into one atlas with the same padding),
+    /// except that the atlas goes up with its mipmaps made here, not by the driver.
+    /// </summary>
+    private static unsafe Font LoadFont(string path, int[] codepoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RaylibMipmaps.Load(atlas),
+        };
+        // As raylib does: each glyph's picture becomes its piece of the atlas.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>Ideographs and other non-Latin letters used by the text tables under assets/Localization.</summary>

@@ -217,12 +217,12 @@ public static class RaylibUiRenderer
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                result = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                result = RaylibMipmaps.Load(image);
             }
         }
         else if (texture.FilePath is { } path)
         {
-            result = Raylib_cs.Raylib.LoadTexture(path);
+            result = RaylibMipmaps.LoadFile(path);
         }
         else return default;
         if (result.Id == 0)
@@ -230,7 +230,6 @@ public static class RaylibUiRenderer
             Debug.LogWarning($"UI texture not uploaded: {texture.FilePath ?? "generated"}");
             return result;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref result);
         Raylib_cs.Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
         // No UI picture tiles: clamping keeps a picture's edge from bleeding in as a thin line on the opposite edge.
         Raylib_cs.Raylib.SetTextureWrap(result, TextureWrap.Clamp);
