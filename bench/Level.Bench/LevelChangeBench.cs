@@ -28,6 +28,7 @@ internal static class LevelChangeBench
         var frames = new List<double>(changes * 600);
         var bytes = new List<long>(changes * 600);
         var trims = new List<double>(changes);
+        var trimFrames = new List<double>(changes);
         bool timed = false;
 
         void Step()
@@ -79,7 +80,12 @@ internal static class LevelChangeBench
             long before = GC.GetTotalAllocatedBytes(true), beforeMain = GC.GetAllocatedBytesForCurrentThread();
             int trimsBefore = MemoryTrim.Count;
             Change(untimed: false);
-            if (MemoryTrim.Count > trimsBefore) trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
+            if (MemoryTrim.Count > trimsBefore)
+            {
+                // The trim runs at the end of the frame that finished the change: the change's last frame.
+                trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
+                trimFrames.Add(frames[^1]);
+            }
             total += GC.GetTotalAllocatedBytes(true) - before;
             mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
@@ -107,7 +113,9 @@ internal static class LevelChangeBench
         if (trims.Count > 0)
         {
             trims.Sort();
-            Console.WriteLine($"  memory trims              : {trims.Count} in {changes} changes, each {trims[trims.Count / 2]:0.00} ms (median), {trims[^1]:0.00} ms at most (in the change's last frame)");
+            trimFrames.Sort();
+            Console.WriteLine($"  memory trims              : {trims.Count} in {changes} changes, each {trims[trims.Count / 2]:0.00} ms (median), {trims[^1]:0.00} ms at most; " +
+                              $"the frames that ran them {trimFrames[trimFrames.Count / 2]:0.00} ms (median), {trimFrames[^1]:0.00} ms at most ({trimFrames[^1] / median:0.00} x the median frame)");
         }
         allocations?.Print(changes);
         Console.WriteLine($"  memory after the first    : {firstMemory}");
