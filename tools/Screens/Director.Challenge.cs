@@ -73,15 +73,15 @@ internal sealed partial class Director
         Shot("challenge_win");
         ClickWhenShown(() => win.bossClaimButton, "claim");
 
-        // The list comes back after the win; with ten Normal wins the Hard tab opens.
+        // The first win's interstitial (a test ad here) comes up over the next level; it is closed with its cross once
+        // its countdown ends. The list comes back after the win; with ten Normal wins the Hard tab opens.
+        var ad = Until(() => Object.FindObjectOfType<Valet.Services.Ads.AdsDummyController>() is { IsShowing: true } a ? a : null, 10f, "the win's interstitial never showed");
+        Seconds(0.8f);
+        Shot("challenge_win_interstitial");
+        Until(() => ad.CountdownLeft <= 0f, 30f, "the ad's countdown never ended");
+        ClickWhenShown(() => ad.CloseButton, "close ad");
+        Until(() => !ad.IsShowing, 10f, "the ad never closed");
         list = Until(() => UIDialogController.Instance?.GetDialog<ChallengeDialog>() is { IsShowed: true } d ? d : null, 20f, "the list never came back");
-        // The first win's interstitial (a test ad here) is closed with its cross once its countdown ends.
-        if (Object.FindObjectOfType<Valet.Services.Ads.AdsDummyController>() is { IsShowing: true } ad)
-        {
-            Until(() => ad.CountdownLeft <= 0f, 30f, "the ad's countdown never ended");
-            ClickWhenShown(() => ad.CloseButton, "close ad");
-            Until(() => !ad.IsShowing, 10f, "the ad never closed");
-        }
         Seconds(0.6f);
         Shot("challenge_list_after_win");
         ClickWhenShown(() => list._btnBack, "back");

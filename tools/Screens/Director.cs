@@ -40,6 +40,12 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
             profile.isUnlockCity = true;
             profile.Save();
         }
+        // Likewise a profile placed just after a rating level has met its prompt there.
+        if (sequence != "tutorial" && WinDialog.IsRatingDue(profile))
+        {
+            profile.LevelClassicShowRate = profile.CurrentlevelClassic;
+            profile.Save();
+        }
     }
 
     private void PrepareProfile(string sequence)

@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable("SCREENS_VERBOSE") == "1") Valet.Engine.Debug.Verbose = true;
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length < 1 || !Director.Sequences.Contains(args[0]))

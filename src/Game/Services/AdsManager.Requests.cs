@@ -46,6 +46,18 @@ public static partial class AdsManager
             mainThreadEvents.Add(new MainThreadEvent { callback = callback, frame = frame });
             mainThreadEventsCount++;
         }
+        // With no ad module started (a broken settings file) nothing has made the executor yet; every caller still waits
+        // for its answer, so one is made on the main thread.
+        if (_executor.IsNull()) MainThread.Post(EnsureExecutorOnce);
+    }
+
+    private static readonly Action EnsureExecutorOnce = EnsureExecutor;
+
+    private static void EnsureExecutor()
+    {
+        if (!_executor.IsNull()) return;
+        RoutineHost();
+        Debug.Log("[AdsManager]: no ad module started; requests are answered as not shown");
     }
 
     /// <summary>Runs every callback queued before this frame, in arrival order, outside the lock.</summary>

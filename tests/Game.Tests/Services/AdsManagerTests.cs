@@ -291,6 +291,22 @@ public class AdsManagerTests : ServicesTestBase
     }
 
     [Fact]
+    public void WithNoModuleStartedEveryRequestIsStillAnsweredNotShown()
+    {
+        // A broken start-up settings file starts no ad module: nothing ever called Init.
+        Assert.Null(Valet.Engine.Object.FindObjectOfType<AdEventExecutor>());
+        Interstitial();
+        Rewarded();
+        AdsManager.ForceShowInterstitial(shown => _answers.Add((shown, Time.FrameCount)), "iv_city_in", "Classic");
+        Step(3);
+        Assert.Equal(new[] { false, false, false }, _answers.Select(a => a.Result));
+        Assert.False(AdsManager.IsWaitingForRewardedAnswer);
+        // The banner calls have nothing to wait for.
+        AdsManager.ShowBanner();
+        AdsManager.HideBanner();
+    }
+
+    [Fact]
     public void AnEarnedRewardFeedsTheTasksOnceAndAFailingFeedKeepsTheAnswer()
     {
         StartAds();

@@ -60,4 +60,29 @@ public sealed class CityEntryTests : StartupTestBase
         Assert.False(hud.changingScene);
         Assert.False(Input.MultiTouchEnabled);
     }
+    [Fact]
+    public void WithNoAdModuleStartedTheCityButtonStillGoesInAndOut()
+    {
+        // A broken start-up settings file gives no module at all (this base's boot has none): the real ad manager
+        // answers the city's interstitials itself.
+        Valet.Services.AdsManager.ResetForTests();
+        Boot();
+        Assert.True(StepUntil(() => InGame && GameUIController.Ins != null));
+        Step(30);
+        Assert.Empty(Valet.Services.AdsManager.Modules);
+        var hud = GameUIController.Ins!;
+        var switcher = SceneGameManager.Instance!;
+        UserProfileData.Ins.IsPlayedTutorialCity = true;
+
+        hud.OnClick_BtnGoToCity();
+        Assert.True(StepUntil(() => switcher.IsInCity() && BuildCityManager.Ins != null && !switcher._clouds[0]!.GameObject.ActiveSelf, 60 * 6),
+            "the city button waited for an answer that never came");
+        Assert.Equal("iv_city_in", Valet.Services.AdsManager.LastLocationShowAds);
+
+        CameraTouchMovement.Ins!.showingUI = true;
+        Object.FindObjectOfType<UIMainCity>()!._btnBackToGame!.OnClick.Invoke();
+        Assert.True(StepUntil(() => switcher.IsInMainScene() && !switcher._clouds[0]!.GameObject.ActiveSelf, 60 * 6),
+            "the city's back button waited for an answer that never came");
+        Assert.False(hud.changingScene);
+    }
 }

@@ -21,11 +21,13 @@ public sealed class ProjectInitSettings
 
     public IReadOnlyList<InitModule?> InitModules => initModules;
 
-    /// <summary>The settings of the build; an unreadable file gives an empty list.</summary>
+    /// <summary>The settings of the build; an unreadable file gives an empty list (the game then runs without its modules).</summary>
     public static ProjectInitSettings Load()
     {
         var text = Resources.LoadText(AssetPath);
-        return text == null ? new ProjectInitSettings([]) : Parse(text);
+        if (text != null) return Parse(text);
+        Debug.LogWarning("[Initialiser] init settings missing (" + AssetPath + "); starting without modules");
+        return new ProjectInitSettings([]);
     }
 
     public static ProjectInitSettings Parse(string json)
