@@ -23,8 +23,12 @@ internal static class LevelChangeBench
         var loop = new EngineLoop(backend);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
-        var frames = new List<double>();
-        var bytes = new List<long>();
+        // Sized for the run up front (a change is about 400 frames), so the bench's own lists do not grow
+        // the heap it measures.
+        var frames = new List<double>(changes * 600);
+        var bytes = new List<long>(changes * 600);
+        var trims = new List<double>(changes);
+        var trimFrames = new List<double>(changes);
         bool timed = false;
 
         void Step()
@@ -62,6 +66,8 @@ internal static class LevelChangeBench
         var firstMaps = MappingReport.Take();
         string firstGpu = Gpu(backend);
         if (memEvery > 0) Console.WriteLine($"  memory after change 0: {firstMemory}");
+        var tenthMemory = firstMemory;
+        var tenthMaps = firstMaps;
         using var allocations = loh ? new LohListener() : null;
         timed = true;
         long total = 0, mainThread = 0;
@@ -72,14 +78,26 @@ internal static class LevelChangeBench
             int from = frames.Count;
             int level = UserProfileData.Ins.CurrentlevelClassic;
             long before = GC.GetTotalAllocatedBytes(true), beforeMain = GC.GetAllocatedBytesForCurrentThread();
+            int trimsBefore = MemoryTrim.Count;
             Change(untimed: false);
+            if (MemoryTrim.Count > trimsBefore)
+            {
+                // The trim runs at the end of the frame that finished the change: the change's last frame.
+                trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
+                trimFrames.Add(frames[^1]);
+            }
             total += GC.GetTotalAllocatedBytes(true) - before;
             mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
             if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
             // Some idle play between changes, so the median is that of a level being played.
             for (int k = 0; k < 60; k++) Step();
-            if (i + 1 == Math.Min(10, changes)) tenthResident = Resident();
+            if (i + 1 == Math.Min(10, changes))
+            {
+                tenthResident = Resident();
+                tenthMemory = MemorySnapshot.Take();
+                tenthMaps = MappingReport.Take();
+            }
             if (memEvery > 0 && (i + 1) % memEvery == 0) Console.WriteLine($"  memory after change {i + 1}: {MemorySnapshot.Take()}");
         }
         var sorted = frames.OrderBy(f => f).ToArray();
@@ -92,12 +110,23 @@ internal static class LevelChangeBench
         long lastResident = Resident();
         Console.WriteLine($"  resident memory           : {startResident >> 20} MiB after the first change, {tenthResident >> 20} MiB after {Math.Min(10, changes)} more, " +
                           $"{lastResident >> 20} MiB after {changes} more (growth after the first ten: {(lastResident - tenthResident) / 1048576.0:0.0} MiB)");
+        if (trims.Count > 0)
+        {
+            trims.Sort();
+            trimFrames.Sort();
+            Console.WriteLine($"  memory trims              : {trims.Count} in {changes} changes, each {trims[trims.Count / 2]:0.00} ms (median), {trims[^1]:0.00} ms at most; " +
+                              $"the frames that ran them {trimFrames[trimFrames.Count / 2]:0.00} ms (median), {trimFrames[^1]:0.00} ms at most ({trimFrames[^1] / median:0.00} x the median frame)");
+        }
         allocations?.Print(changes);
         Console.WriteLine($"  memory after the first    : {firstMemory}");
+        Console.WriteLine($"  memory after the tenth    : {tenthMemory}");
         Console.WriteLine($"  memory after the last     : {MemorySnapshot.Take()}");
         if (backend is RaylibBackend) Console.WriteLine($"  on the GPU                : {firstGpu} after the first change; {Gpu(backend)} after the last");
         Console.WriteLine("  resident by mapping, after the first and the last:");
-        MappingReport.PrintDiff(firstMaps, MappingReport.Take());
+        var lastMaps = MappingReport.Take();
+        MappingReport.PrintDiff(firstMaps, lastMaps);
+        Console.WriteLine($"  resident by mapping, after the first {Math.Min(10, changes)} and the last:");
+        MappingReport.PrintDiff(tenthMaps, lastMaps);
         loop.Shutdown();
 
         void Change(bool untimed)

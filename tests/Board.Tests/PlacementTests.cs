@@ -279,6 +279,41 @@ public class PlacementTests
     }
 
     [Fact]
+    public void LanesUpdatedInPlaceAfterEachParkedCarAreTheLanesReadFreshFromTheBoard()
+    {
+        // The lanes are worked out again in their own lists: no cell of an earlier board may stay behind.
+        var map = Read("""
+            ........
+            ..#.....
+            ........
+            .....#..
+            ........
+            .#......
+            """).Map;
+        map.ReadEntraces();
+        int id = 100;
+        foreach (var (cell, horizontal) in new[] { (P(0, 0), true), (P(6, 4), false), (P(3, 2), true), (P(0, 3), false), (P(4, 5), true) })
+        {
+            map.TakeIndexes(horizontal ? [cell, P(cell.x + 1, cell.y)] : [cell, P(cell.x, cell.y + 1)], new PMapItem(id++, EObjectId.Car, PPoint.Zero));
+            map.UpdateEntraces();
+            foreach (var entrance in map.GetCarEntrances())
+            {
+                var fresh = new PCarEntrance(entrance.MapEdge, map);
+                foreach (var key in entrance.RowsOrColumns.Keys)
+                    fresh.AddRowOrColumn(map, key, entrance.IsVerticalEdge(), false);
+                foreach (var key in entrance.RowsOrColumns.Keys)
+                {
+                    Assert.Equal(fresh.RowsOrColumns[key].Points, entrance.RowsOrColumns[key].Points);
+                    Assert.Equal(fresh.RowsOrColumns[key].IsBlockedOneSide, entrance.RowsOrColumns[key].IsBlockedOneSide);
+                }
+                var blocked = entrance.GetPointsHasBlocker();
+                Assert.Equal(blocked.Count, entrance.CountPointsHasBlocker());
+                for (int i = 0; i < blocked.Count; i++) Assert.Same(blocked[i], entrance.PointsHasBlockerAt(i));
+            }
+        }
+    }
+
+    [Fact]
     public void UpdatingEntrancesRecomputesTheirCandidates()
     {
         var map = new PMap(6, 4);

@@ -56,35 +56,56 @@ public sealed class PCarEntrance
     /// </summary>
     public void AddRowOrColumn(PMap map, PPoint key, bool isVertical, bool isUpdate)
     {
-        if (isUpdate && !RowsOrColumns.ContainsKey(key)) return;
-        var lineA = Line(map, key.x, isVertical);
-        var lineB = Line(map, key.y, isVertical);
-        int firstA = lineA.FindIndex(p => map.IsBlocked(p.x, p.y));
-        int firstB = lineB.FindIndex(p => map.IsBlocked(p.x, p.y));
-        var lane = new CarPlaceablePoints { Key = key };
-        List<PPoint> taken;
-        if (firstA >= 0 && firstB >= 0)
+        CarPlaceablePoints? lane = null;
+        if (isUpdate && !RowsOrColumns.TryGetValue(key, out lane)) return;
+        // A lane is worked out again after every car parked: straight from the board, with no lists of
+        // the two lines, and into the lane's own list when it is an update.
+        int across = isVertical ? map.Width : map.Height;
+        int firstA = FirstBlocked(map, key.x, across);
+        int firstB = FirstBlocked(map, key.y, across);
+        bool blockedOneSide = firstA >= 0 && firstB >= 0;
+        int taken = blockedOneSide ? Math.Min(firstA, firstB) + 1 : Math.Min(across, across / 2);
+        lane ??= new CarPlaceablePoints { Key = key };
+        lane.IsBlockedOneSide = blockedOneSide;
+        var points = lane.Points;
+        points.Clear();
+        // Deepest first, the free cells only.
+        for (int k = taken - 1; k >= 0; k--)
         {
-            taken = lineA.GetRange(0, Math.Min(firstA, firstB) + 1);
-            lane.IsBlockedOneSide = true;
+            var p = LineCell(map, key.x, k);
+            if (!map.IsBlocked(p.x, p.y)) points.Add(p);
         }
-        else
-        {
-            int across = isVertical ? map.Width : map.Height;
-            taken = lineA.GetRange(0, Math.Min(lineA.Count, across / 2));
-        }
-        taken.Reverse();
-        lane.Points = taken.Where(p => !map.IsBlocked(p.x, p.y)).ToList();
         RowsOrColumns[key] = lane;
     }
 
     public void UpdateCarPlaceablePoints(PMap map)
     {
-        foreach (var key in RowsOrColumns.Keys.ToList()) AddRowOrColumn(map, key, IsVerticalEdge(), true);
+        bool vertical = IsVerticalEdge();
+        for (int i = 0; i < RowsOrColumns.Count; i++) AddRowOrColumn(map, RowsOrColumns.GetAt(i).Key, vertical, true);
     }
 
     public List<CarPlaceablePoints> GetPointsHasBlocker() =>
         RowsOrColumns.Values.Where(lane => lane.IsBlockedOneSide).ToList();
+
+    /// <summary>How many lanes are blocked on one side (<see cref="GetPointsHasBlocker"/>'s count, with no list).</summary>
+    public int CountPointsHasBlocker()
+    {
+        int n = 0;
+        for (int i = 0; i < RowsOrColumns.Count; i++)
+            if (RowsOrColumns.GetAt(i).Value.IsBlockedOneSide) n++;
+        return n;
+    }
+
+    /// <summary>Lane <paramref name="index"/> of those blocked on one side, in lane order.</summary>
+    public CarPlaceablePoints PointsHasBlockerAt(int index)
+    {
+        for (int i = 0; i < RowsOrColumns.Count; i++)
+        {
+            var lane = RowsOrColumns.GetAt(i).Value;
+            if (lane.IsBlockedOneSide && index-- == 0) return lane;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
 
     public bool RemoveRowsOrCols(PPoint key) => RowsOrColumns.Remove(key);
 
@@ -96,21 +117,23 @@ public sealed class PCarEntrance
         _ => new PPoint(i, map.Height - 1),
     };
 
-    /// <summary>The cells of row or column <paramref name="line"/> from this edge across the board.</summary>
-    private List<PPoint> Line(PMap map, int line, bool isVertical)
+    /// <summary>Cell <paramref name="k"/> of row or column <paramref name="line"/>, counted from this edge across the board.</summary>
+    private PPoint LineCell(PMap map, int line, int k) => MapEdge switch
     {
-        var cells = new List<PPoint>();
-        int across = isVertical ? map.Width : map.Height;
+        EMapEdge.Left => new PPoint(k, line),
+        EMapEdge.Right => new PPoint(map.Width - 1 - k, line),
+        EMapEdge.Up => new PPoint(line, k),
+        _ => new PPoint(line, map.Height - 1 - k),
+    };
+
+    /// <summary>The first occupied cell of a line from this edge, or -1.</summary>
+    private int FirstBlocked(PMap map, int line, int across)
+    {
         for (int k = 0; k < across; k++)
         {
-            cells.Add(MapEdge switch
-            {
-                EMapEdge.Left => new PPoint(k, line),
-                EMapEdge.Right => new PPoint(map.Width - 1 - k, line),
-                EMapEdge.Up => new PPoint(line, k),
-                _ => new PPoint(line, map.Height - 1 - k),
-            });
+            var p = LineCell(map, line, k);
+            if (map.IsBlocked(p.x, p.y)) return k;
         }
-        return cells;
+        return -1;
     }
 }

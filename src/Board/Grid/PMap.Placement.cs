@@ -312,9 +312,9 @@ public sealed partial class PMap
         key = new PPoint(-1, -1);
         if (Entrances.Count == 0) return null;
         var e = Entrances[Mod(carIdx, Entrances.Count)];
-        var blocked = e.GetPointsHasBlocker();
-        if (blocked.Count > 0)
-            key = blocked[Mod(carIdx, blocked.Count)].Key;
+        int blocked = e.CountPointsHasBlocker();
+        if (blocked > 0)
+            key = e.PointsHasBlockerAt(Mod(carIdx, blocked)).Key;
         else if (e.RowsOrColumns.Count > 0)
             key = e.RowsOrColumns.GetAt(Mod(carIdx, e.RowsOrColumns.Count)).Key;
         return e;

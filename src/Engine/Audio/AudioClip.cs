@@ -15,6 +15,12 @@ public sealed class AudioClip
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _cacheRoot;
 
+    // Clips read on a worker ahead of their first load (the start-up reads the game's table while the window
+    // opens), for the assets folder they were read from. Every name is entered before any is read, so a load
+    // that comes first reads the file itself, or waits for the worker that is reading it, but never twice.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip?>> Ahead = new(StringComparer.Ordinal);
+    private static volatile string? _aheadRoot;
+
     private readonly short[] _samples;
 
     public AudioClip(string name, short[] samples, int sampleRate)
@@ -63,15 +69,12 @@ public sealed class AudioClip
         if (Cache.TryGetValue(name, out var cached)) return cached;
 
         AudioClip? clip = null;
-        if (IsPlainName(name))
+        if (string.Equals(root, _aheadRoot, StringComparison.Ordinal) && Ahead.TryGetValue(name, out var ahead))
         {
-            string file = Path.Combine(root, SoundsFolder, name + ".wav");
-            if (File.Exists(file))
-            {
-                try { clip = WavFile.Read(name, File.ReadAllBytes(file)); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { clip = null; }
-            }
+            clip = ahead.Value;
+            Ahead.TryRemove(name, out _);
         }
+        clip ??= ReadFile(root, name);
         if (clip is null && Reported.Add(name)) Debug.LogWarning($"Audio clip '{name}' could not be loaded.");
         // Misses are not cached, like other resources: a later read may find the file.
         if (clip is not null) Cache[name] = clip;
@@ -85,6 +88,39 @@ public sealed class AudioClip
     {
         Cache.Clear();
         Reported.Clear();
+        Ahead.Clear();
+    }
+
+    /// <summary>
+    /// Reads the named clips of the assets folder on the calling thread (any thread), for the first
+    /// <see cref="Load"/> of each to take rather than reading the file then. What cannot be read is left to
+    /// that load, which reports it.
+    /// </summary>
+    public static void ReadAhead(string assetsRoot, IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(assetsRoot);
+        ArgumentNullException.ThrowIfNull(names);
+        if (!string.Equals(assetsRoot, _aheadRoot, StringComparison.Ordinal))
+        {
+            Ahead.Clear();
+            _aheadRoot = assetsRoot;
+        }
+        var reads = new List<Lazy<AudioClip?>>(names.Count);
+        foreach (var name in names)
+        {
+            if (string.IsNullOrWhiteSpace(name)) continue;
+            reads.Add(Ahead.GetOrAdd(name, n => new Lazy<AudioClip?>(() => ReadFile(assetsRoot, n))));
+        }
+        foreach (var read in reads) _ = read.Value;
+    }
+
+    private static AudioClip? ReadFile(string root, string name)
+    {
+        if (!IsPlainName(name)) return null;
+        string file = Path.Combine(root, SoundsFolder, name + ".wav");
+        if (!File.Exists(file)) return null;
+        try { return WavFile.Read(name, File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public override string ToString() => Name;

@@ -133,6 +133,10 @@ public sealed class InternetConnectionWatcher : SingletonPersistentAutoCreate<In
     /// <summary>An operational interface other than loopback with a gateway: the machine can reach beyond itself.</summary>
     private static bool HasNetworkRoute()
     {
+        // Listing every interface reads many system files (about 140 KB of allocations each time, and the win
+        // screen asks). On Linux the IPv4 route table answers the common case in one small read; without a
+        // gateway there (an IPv6-only network, say) the full look below decides.
+        if (OperatingSystem.IsLinux() && HasLinuxGatewayRoute()) return true;
         if (!NetworkInterface.GetIsNetworkAvailable()) return false;
         foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
         {
@@ -149,6 +153,51 @@ public sealed class InternetConnectionWatcher : SingletonPersistentAutoCreate<In
             }
         }
         return false;
+    }
+
+    private static bool HasLinuxGatewayRoute()
+    {
+        try
+        {
+            return HasGatewayRoute(File.ReadAllText("/proc/net/route"),
+                name => File.ReadAllText("/sys/class/net/" + name + "/operstate").Trim());
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether a Linux IPv4 route table (the text of /proc/net/route) has a route through a gateway on an
+    /// interface other than loopback whose state (<paramref name="operState"/>) is "up".
+    /// </summary>
+    internal static bool HasGatewayRoute(string table, Func<string, string?> operState)
+    {
+        const int Up = 0x1, Gateway = 0x2;
+        foreach (var line in table.AsSpan().EnumerateLines())
+        {
+            // Iface, Destination, Gateway, Flags, ... separated by tabs or spaces; the first line is the header.
+            var rest = line.Trim();
+            var iface = Field(ref rest);
+            Field(ref rest);
+            var gateway = Field(ref rest);
+            var flagsText = Field(ref rest);
+            if (iface.IsEmpty || iface.SequenceEqual("Iface") || iface.SequenceEqual("lo")) continue;
+            if (!int.TryParse(flagsText, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out int flags)) continue;
+            if ((flags & (Up | Gateway)) != (Up | Gateway) || gateway.SequenceEqual("00000000")) continue;
+            if (operState(iface.ToString()) == "up") return true;
+        }
+        return false;
+    }
+
+    private static ReadOnlySpan<char> Field(ref ReadOnlySpan<char> rest)
+    {
+        rest = rest.TrimStart();
+        int end = rest.IndexOfAny(' ', '\t');
+        var field = end < 0 ? rest : rest[..end];
+        rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[end..];
+        return field;
     }
 
     internal static void ResetForTests()

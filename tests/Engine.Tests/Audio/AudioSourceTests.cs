@@ -117,6 +117,47 @@ public sealed class AudioSourceTests : EngineTestBase
     }
 
     [Fact]
+    public void ClipsReadAheadOnAWorkerAreWhatTheFirstLoadTakesForTheirFolderOnly()
+    {
+        string assets = Path.Combine(DataDir, "assets");
+        string other = Path.Combine(DataDir, "other");
+        Directory.CreateDirectory(Path.Combine(assets, AudioClip.SoundsFolder));
+        Directory.CreateDirectory(Path.Combine(other, AudioClip.SoundsFolder));
+        var original = Tone(0.25f, 8000);
+        string beep = Path.Combine(assets, AudioClip.SoundsFolder, "beep.wav");
+        File.WriteAllBytes(beep, original.ToWav());
+        File.WriteAllText(Path.Combine(assets, AudioClip.SoundsFolder, "junk.wav"), "not a wave");
+        File.WriteAllBytes(Path.Combine(other, AudioClip.SoundsFolder, "boop.wav"), Tone(0.1f, 8000).ToWav());
+        string previous = Application.AssetsPath;
+        Application.AssetsPath = assets;
+        try
+        {
+            var worker = new Thread(() => AudioClip.ReadAhead(assets, ["beep", "junk", "missing", "../sounds/beep"]));
+            worker.Start();
+            worker.Join();
+            // Gone from disk: only the read ahead can answer now.
+            File.Delete(beep);
+            var loaded = AudioClip.Load("beep");
+            Assert.NotNull(loaded);
+            Assert.Equal(original.Samples.ToArray(), loaded!.Samples.ToArray());
+            Assert.Same(loaded, AudioClip.Load("beep"));
+            // What the worker could not read is still reported by the load, once.
+            Assert.Null(AudioClip.Load("junk"));
+            Assert.Null(AudioClip.Load("missing"));
+            Assert.Equal(2, Debug.Sink.Count);
+
+            // A read ahead of another folder is not taken for this one.
+            AudioClip.ReadAhead(other, ["boop"]);
+            Assert.Null(AudioClip.Load("boop"));
+        }
+        finally
+        {
+            Application.AssetsPath = previous;
+            AudioClip.ClearCache();
+        }
+    }
+
+    [Fact]
     public void RaylibDeviceOpensOrDeclinesQuietly()
     {
         // Without an output (CI, no sound server) there is nothing more to check than a quiet refusal.

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Valet.Engine.Tests.Core;
 
 public class LoopTests : EngineTestBase
@@ -87,5 +89,49 @@ public class LoopTests : EngineTestBase
         Assert.False(Input.GetKeyDown(Key.Escape));
         Assert.Equal(540, Screen.Width);
         Assert.Equal(960, Screen.Height);
+    }
+
+    private sealed class TrimAsker : Component
+    {
+        public readonly List<int> Seen = new();
+
+        protected override void Tick()
+        {
+            MemoryTrim.Request();
+            MemoryTrim.Request();
+            StartRoutine(AtEndOfFrame());
+        }
+
+        protected override void LateTick() => Seen.Add(MemoryTrim.Count);
+
+        private IEnumerator AtEndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            Seen.Add(MemoryTrim.Count);
+        }
+    }
+
+    [Fact]
+    public void AMemoryTrimAskedForInAFrameRunsOnceAfterTheFrameIsDone()
+    {
+        int before = MemoryTrim.Count;
+        var asker = new GameObject("asker").AddComponent<TrimAsker>();
+        Step();
+        // Not during the frame (late tick, end-of-frame routines): after it, once for both requests.
+        Assert.Equal(new[] { before, before }, asker.Seen);
+        Assert.Equal(before + 1, MemoryTrim.Count);
+        Assert.False(MemoryTrim.Pending);
+
+        asker.Enabled = false;
+        Step(3);
+        Assert.Equal(before + 1, MemoryTrim.Count);
+
+        // Asked for between frames, it waits for the end of the next one; a new loop drops it.
+        MemoryTrim.Request();
+        Step();
+        Assert.Equal(before + 2, MemoryTrim.Count);
+        MemoryTrim.Request();
+        _ = new EngineLoop(Backend);
+        Assert.False(MemoryTrim.Pending);
     }
 }

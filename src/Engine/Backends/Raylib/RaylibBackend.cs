@@ -23,7 +23,8 @@ public sealed class RaylibBackend : IBackend
         .Select((key, code) => ((KeyboardKey)code, key)).Where(p => p.key != Key.None).ToArray();
 
     private readonly RaylibSceneRenderer _scene;
-    private readonly X11ExposeWatch? _expose;
+    private X11ExposeWatch? _expose;
+    private bool _exposeWatched;
     private int _appliedFrameRate;
     private bool _inFrame;
     private bool _focused = true;
@@ -48,7 +49,6 @@ public sealed class RaylibBackend : IBackend
         ApplyFrameRate();
         _scene = new RaylibSceneRenderer();
         Valet.Engine.Rendering.OffscreenRender.Capture = _scene.Capture;
-        _expose = X11ExposeWatch.TryStart();
         Application.SystemClipboardRead = ReadClipboard;
         Application.SystemClipboardWrite = WriteClipboard;
     }
@@ -133,6 +133,13 @@ public sealed class RaylibBackend : IBackend
         double left = 1.0 / _appliedFrameRate - System.Diagnostics.Stopwatch.GetElapsedTime(_frameEnd).TotalSeconds;
         if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
         _frameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The watch opens its own X connection and walks the window tree: that waits until the first
+        // frame is on screen (a first frame is drawn whatever the watch would say).
+        if (!_exposeWatched)
+        {
+            _exposeWatched = true;
+            _expose = X11ExposeWatch.TryStart();
+        }
     }
 
     /// <summary>

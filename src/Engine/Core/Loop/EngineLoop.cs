@@ -6,7 +6,8 @@ namespace Valet.Engine;
 /// <summary>
 /// The frame driver, one per run. Each <see cref="Step"/> runs one frame: main-thread queue, scene
 /// operations, input, fixed steps, Tick, routines, engine systems, LateTick, render, end-of-frame
-/// routines, present, destroy queue, then the scene loads asked for during the frame.
+/// routines, present, destroy queue, the scene loads asked for during the frame, then a memory trim if one
+/// was asked for (<see cref="MemoryTrim"/>).
 /// </summary>
 public sealed class EngineLoop
 {
@@ -29,6 +30,7 @@ public sealed class EngineLoop
         InFrame = false;
         Current = this;
         RedrawTracker.Clear();
+        MemoryTrim.Clear();
     }
 
     public static EngineLoop? Current { get; private set; }
@@ -126,6 +128,8 @@ public sealed class EngineLoop
             SceneManager.ProcessDeferred();
             World.ProcessDestroyQueue();
             World.Sweep();
+            // Last, so what this frame dropped is collected with the rest.
+            MemoryTrim.RunIfRequested();
         }
         finally
         {

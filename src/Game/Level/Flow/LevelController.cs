@@ -151,6 +151,8 @@ public sealed partial class LevelController : Component
         if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
+        // The last level's pieces and this one's making are garbage now, and the board is still.
+        MemoryTrim.Request();
     }
 
     private static void OnCarsPlaced()
@@ -182,6 +184,7 @@ public sealed partial class LevelController : Component
         LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
+        MemoryTrim.Request();
     }
 
     private static bool _offerArtAhead;

@@ -142,12 +142,17 @@ public sealed class SpawnerTests : LevelPlayTestBase
         OpenGameScene(0);
         StepSeconds(2f);
         UserProfileData.Ins.CurrentlevelClassic = 1;
+        int trims = MemoryTrim.Count;
         Controller.NextLevel();
         Assert.True(LevelObjectsSpawner.IsSpawningCar);
         Assert.Same(GameController.levelDatabase.levels[1], LevelController.CurrentLevel);
+        Step();
+        Assert.Equal(trims, MemoryTrim.Count);
         Assert.True(StepUntil(() => !LevelObjectsSpawner.IsSpawningCar, 5f) > 0f);
         Assert.Equal(LevelController.CurrentLevel!.movableObjects.Length, LevelObjectsSpawner.MovablesCount);
         Assert.Equal(EGameMode.Classic, GameController.GameMode);
+        // The last level's garbage goes back to the system once the new one has come in (and once only).
+        Assert.Equal(trims + 1, MemoryTrim.Count);
     }
 
     /// <summary>An escape level of <paramref name="cars"/> short cars, so the spawner takes the laid-out level as it stands.</summary>
