@@ -66,7 +66,11 @@ public static class SkinIcons
             Valet.Engine.Object.DestroyImmediate(rig);
             Valet.Engine.Object.DestroyImmediate(model);
             // A place's icon is a small board of its own; its meshes go with it.
-            foreach (var mesh in made) mesh.Release();
+            foreach (var mesh in made)
+            {
+                mesh.Release();
+                MeshArrays.GiveBack(mesh);
+            }
         }
     }
 

@@ -209,7 +209,8 @@ public static class EnvironmentArt
         var t = root.Transform;
         void Loose(string name, MeshMerge merge)
         {
-            var meshes = merge.ToMeshes("env.icon." + name);
+            // Dropped once the icon is drawn: their arrays go back for the next board size.
+            var meshes = merge.ToMeshes("env.icon." + name, true);
             made.AddRange(meshes);
             ArtKit.Parts(name, t, meshes, ArtKit.White);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Valet.Engine;
 using Valet.Engine.Rendering;
 
@@ -46,6 +47,9 @@ internal static class MeshArrays
     private static readonly Shelf<int> Indices = new();
     private static long _keptBytes;
 
+    // The meshes made in arrays from here: only their arrays come back, and only once.
+    private static readonly ConditionalWeakTable<Mesh, object> HandedOut = new();
+
     /// <summary>Bytes of arrays waiting for reuse now.</summary>
     internal static long KeptBytes { get { lock (Gate) return _keptBytes; } }
 
@@ -86,12 +90,17 @@ internal static class MeshArrays
         return new T[length];
     }
 
+    /// <summary>Notes a mesh made in arrays from here, so <see cref="GiveBack"/> takes them back.</summary>
+    internal static void MadeHere(Mesh mesh) => HandedOut.AddOrUpdate(mesh, HandedOut);
+
     /// <summary>
     /// Keeps the arrays of a mesh nothing draws any more and leaves the mesh empty, so nothing can reach
-    /// them through it. Only for meshes made by <see cref="MeshMerge.ToMeshes(string, bool)"/> with reuse on.
+    /// them through it. Only meshes made by <see cref="MeshMerge.ToMeshes(string, bool)"/> with reuse on give
+    /// their arrays back, each once; any other mesh is left as it is.
     /// </summary>
     internal static void GiveBack(Mesh mesh)
     {
+        if (!HandedOut.Remove(mesh)) return;
         var (v, n, uv, c, t) = (mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Colors, mesh.Triangles);
         mesh.Vertices = [];
         mesh.Normals = [];

@@ -218,7 +218,9 @@ internal sealed class MeshMerge
         for (int i = 0; i < count; i++) triangles[i] = all[i] - vertexStart;
         // Degenerate triangles on the first vertex: drawn as nothing.
         triangles.AsSpan(count).Clear();
-        return new Mesh(name) { Vertices = vertices, Normals = normals, Uv = uv, Colors = colors, Triangles = triangles };
+        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, Uv = uv, Colors = colors, Triangles = triangles };
+        MeshArrays.MadeHere(mesh);
+        return mesh;
     }
 
     private static T[] Fill<T>(T[] into, List<T> from, int start, int count, T rest)

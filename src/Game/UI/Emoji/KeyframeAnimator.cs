@@ -13,6 +13,9 @@ public class KeyframeAnimator : Component
 {
     private readonly Dictionary<string, Pose> _rest = new();
     private readonly Dictionary<string, Pose> _poses = new();
+
+    // The parts by path, found once: a face is posed every frame its dialog is up.
+    private readonly Dictionary<string, Transform?> _parts = new();
     private EmojiAnimation? _current;
 
     public EmojiAnimation? Current => _current;
@@ -34,6 +37,7 @@ public class KeyframeAnimator : Component
     public void Initialize()
     {
         _rest.Clear();
+        _parts.Clear();
         _current = null;
         TrackTime = 0f;
     }
@@ -78,8 +82,10 @@ public class KeyframeAnimator : Component
         // Kept between frames: a face plays every frame its dialog is up.
         var poses = _poses;
         poses.Clear();
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (!poses.TryGetValue(track.Part, out var pose))
             {
                 var rest = RestOf(track.Part);
@@ -118,7 +124,15 @@ public class KeyframeAnimator : Component
         return pose;
     }
 
-    private Transform? Find(string part) => part.Length == 0 ? Transform : Transform.Find(part);
+    private Transform? Find(string part)
+    {
+        if (part.Length == 0) return Transform;
+        // A part taken away (or rebuilt) is looked up again.
+        if (_parts.TryGetValue(part, out var found) && !found.IsNull() && found!.IsAlive) return found;
+        found = Transform.Find(part);
+        _parts[part] = found;
+        return found;
+    }
 
     private static Vector2 Position(Transform t) =>
         t is RectTransform rt ? rt.AnchoredPosition : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);

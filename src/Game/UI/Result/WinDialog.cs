@@ -154,6 +154,9 @@ public class WinDialog : UIDialogBase
 
     public static bool IsNextGameFindCarLevel() => Mode == EGameMode.Classic && ResultServices.IsNextClassicFindCarLevel();
 
+    /// <summary>When, into the show, the icon of a place won with the gift is drawn ahead (inside the opening wait).</summary>
+    internal const float IconAheadSeconds = 0.5f;
+
     private bool FilledGiftThisWin => Mode == EGameMode.Classic && UserProfileData.Ins.LastGiftProgress + 1 >= MaxGiftProgress;
 
     protected override void Setup()
@@ -223,6 +226,13 @@ public class WinDialog : UIDialogBase
             seq.Append(FadePanel(1f, 0.5f));
             seq.Join(SetupGift());
             seq.AppendCallback(() => emoji?.SetEmojiState(EmojiController.StateIdle));
+            // A place won with this gift shows its rendered icon later in the show; drawn in a quiet frame of the
+            // opening wait, the frame that brings up its unlock card only puts it up.
+            if (_isEnviUnlock && FilledGiftThisWin && _enviUnlockID >= 0)
+            {
+                int id = _enviUnlockID;
+                TweenManager.DelayedCall(IconAheadSeconds, () => SkinIcons.Screen(ShopItemType.Environment, id)).SetTarget(this);
+            }
         }
         else
         {

@@ -62,6 +62,30 @@ public class MeshArraysTests : ArtTestBase
     }
 
     [Fact]
+    public void OnlyMeshesMadeInKeptArraysGiveThemBackAndOnlyOnce()
+    {
+        // A mesh of its own arrays (a single shape, a fresh merge) is left as it is.
+        var own = Row(3, Color.White, 0f).ToMeshes("own")[0];
+        int vertices = own.VertexCount;
+        MeshArrays.GiveBack(own);
+        Assert.Equal(vertices, own.VertexCount);
+        Assert.Equal(0, MeshArrays.KeptBytes);
+
+        // Given back twice, its arrays are kept once: two later meshes never share an array.
+        var kept = Row(3, Color.White, 0f).ToMeshes("kept", true)[0];
+        MeshArrays.GiveBack(kept);
+        long once = MeshArrays.KeptBytes;
+        Assert.True(once > 0);
+        MeshArrays.GiveBack(kept);
+        Assert.Equal(once, MeshArrays.KeptBytes);
+        var a = Row(3, Color.White, 0f).ToMeshes("a", true)[0];
+        var b = Row(3, Color.White, 0f).ToMeshes("b", true)[0];
+        Assert.NotSame(a.Vertices, b.Vertices);
+        Assert.NotSame(a.Normals, b.Normals);
+        Assert.NotSame(a.Triangles, b.Triangles);
+    }
+
+    [Fact]
     public void ANewSizeFilledIntoARetiredSizesArraysIsThatSizeMadeFresh()
     {
         // One size pushed out of the kept ones by newer sizes gives its arrays back.
