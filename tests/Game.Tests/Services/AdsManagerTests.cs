@@ -307,6 +307,25 @@ public class AdsManagerTests : ServicesTestBase
     }
 
     [Fact]
+    public void TheTestAdModuleGivesThePlayerTheAnalyticsIdAsTheirId()
+    {
+        // The settings show and copy this id; without it they showed "Player ID:" and copied nothing.
+        FirebaseManager.SetInitialisedForTests(true);
+        try
+        {
+            StartAds();
+        }
+        finally
+        {
+            FirebaseManager.SetInitialisedForTests(false);
+        }
+        var id = FirebaseAnalytics.GetUDID();
+        Assert.False(string.IsNullOrEmpty(id));
+        Assert.Equal(id, UserProfileData.Ins.userId);
+        Assert.Equal(id, LocalData.Get<UserProfileData>()!.userId);
+    }
+
+    [Fact]
     public void AnEarnedRewardFeedsTheTasksOnceAndAFailingFeedKeepsTheAnswer()
     {
         StartAds();

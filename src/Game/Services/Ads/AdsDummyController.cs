@@ -17,6 +17,9 @@ public sealed class AdsDummyController : Component
     public const int CardSortingOrder = 32000;
     public const int BannerSortingOrder = 31000;
 
+    /// <summary>The banner strip's height in reference units (1080 x 1920); screens keep their buttons above it.</summary>
+    public const float BannerHeight = 170f;
+
     private static readonly Color Ink = Rgb(0x2B, 0x2D, 0x5C);
     private static readonly Color Cream = Rgb(0xFF, 0xF8, 0xEC);
     private static readonly Color Coral = Rgb(0xFF, 0x6B, 0x6B);
@@ -61,6 +64,7 @@ public sealed class AdsDummyController : Component
     public bool IsShowing => _card.ActiveSelf;
     public bool IsShowingRewarded => IsShowing && _rewarded;
     public bool IsBannerShowing => _banner.ActiveSelf;
+    public RectTransform BannerStrip => _bannerStrip;
     public float CountdownLeft => _countdownLeft;
 
     /// <summary>Builds the card and the banner, hidden, kept across scene loads.</summary>
@@ -78,7 +82,7 @@ public sealed class AdsDummyController : Component
         _handler = handler;
         var top = settings.dummyContainer?.bannerPosition == BannerPosition.Top;
         _bannerStrip.Set(new Vector2(0, top ? 1 : 0), new Vector2(1, top ? 1 : 0), new Vector2(0.5f, top ? 1 : 0),
-            Vector2.Zero, new Vector2(0, 170));
+            Vector2.Zero, new Vector2(0, BannerHeight));
     }
 
     public void ShowInterstitial(float countdownSeconds) => Show(false, countdownSeconds);
@@ -367,7 +371,7 @@ public sealed class AdsDummyController : Component
         _banner = RootCanvas("AdBanner", BannerSortingOrder, out _, out _bannerScaler);
         var strip = Box(_banner.Transform, "Strip", Vector2.Zero, Vector2.Zero, Cream, 0f);
         _bannerStrip = strip.RectTransform;
-        _bannerStrip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 170));
+        _bannerStrip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BannerHeight));
         var edge = Box(_bannerStrip, "Edge", Vector2.Zero, Vector2.Zero, Coral, 0f);
         edge.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8));
         edge.RaycastTarget = false;

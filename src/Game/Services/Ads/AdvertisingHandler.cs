@@ -1,3 +1,4 @@
+using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Tweens;
 
@@ -57,6 +58,42 @@ public abstract class AdvertisingHandler
     }
 
     public abstract void Init(AdsData adsSettings);
+
+    /// <summary>
+    /// Once the analytics back end is up, its app-instance id becomes the player's id (the settings show it and copy
+    /// it). The test-ad module does this too, so a build without an ad SDK still has a player id.
+    /// </summary>
+    protected void FetchPseudoId()
+    {
+        if (FirebaseManager.IsInitialised) TakePseudoId();
+        else FirebaseManager.OnFirebaseInitialised += OnAnalyticsReady;
+    }
+
+    private void OnAnalyticsReady()
+    {
+        FirebaseManager.OnFirebaseInitialised -= OnAnalyticsReady;
+        MainThread.Post(TakePseudoId);
+    }
+
+    private void TakePseudoId()
+    {
+        var id = FirebaseAnalytics.GetUDID();
+        Debug.Log("App instance ID: " + id);
+        if (string.IsNullOrEmpty(id)) return;
+        Debug.Log("Pseudo ID: " + id);
+        OnPseudoId(id);
+        var profile = LocalData.Get<UserProfileData>();
+        if (profile != null)
+        {
+            profile.userId = id;
+            LocalData.Save(profile);
+        }
+    }
+
+    /// <summary>The id taken, before the profile stores it.</summary>
+    protected virtual void OnPseudoId(string id)
+    {
+    }
 
     public abstract bool IsGDPRRequired();
 

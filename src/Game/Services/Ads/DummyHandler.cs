@@ -38,6 +38,7 @@ public sealed class DummyHandler : AdvertisingHandler
         isInitialized = true;
         Log("Module " + moduleType + " has initialized!");
         AdsManager.RaiseModuleInitialized(moduleType);
+        FetchPseudoId();
     }
 
     public override bool IsGDPRRequired() => false;

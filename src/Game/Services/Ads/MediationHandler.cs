@@ -65,33 +65,11 @@ public sealed class MediationHandler : AdvertisingHandler, IMediationListener
         });
     }
 
-    // The analytics service's instance id becomes the SDK's user id and the player's id.
-    private void FetchPseudoId()
+    // The analytics service's instance id is the SDK's user id too.
+    protected override void OnPseudoId(string id)
     {
-        if (FirebaseManager.IsInitialised) TakePseudoId();
-        else FirebaseManager.OnFirebaseInitialised += OnAnalyticsReady;
-    }
-
-    private void OnAnalyticsReady()
-    {
-        FirebaseManager.OnFirebaseInitialised -= OnAnalyticsReady;
-        MainThread.Post(TakePseudoId);
-    }
-
-    private void TakePseudoId()
-    {
-        var id = FirebaseAnalytics.GetUDID();
-        Debug.Log("App instance ID: " + id);
-        if (string.IsNullOrEmpty(id)) return;
         _userPseudoID = id;
-        Debug.Log("Pseudo ID: " + id);
         _sdk?.SetUserId(id);
-        var profile = LocalData.Get<UserProfileData>();
-        if (profile != null)
-        {
-            profile.userId = id;
-            LocalData.Save(profile);
-        }
     }
 
     private bool Ready => isInitialized && isSdkLoaded && _sdk != null;

@@ -1,6 +1,7 @@
 using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
+using Valet.Engine.UI;
 using Valet.Game.Tests.UI;
 using Valet.UI;
 
@@ -59,6 +60,31 @@ public sealed class ShopScreenTests : DialogTestBase
     {
         Controller.GetDialog<ShopDialog>()!._btnBack!.OnClick.Invoke();
         Settle();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(540, 1170)]
+    public void TheCarTabsCoinOfferAndNoteStayAboveTheAdBanner(int width, int height)
+    {
+        ((Valet.Engine.Backends.Headless.HeadlessBackend)Loop.Backend).ScreenSize = new System.Numerics.Vector2(width, height);
+        // The dialog canvas as the game builds it.
+        Controller.GameObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        Controller.GameObject.AddComponent<CanvasAbstract>();
+        Step();
+        var ads = Valet.Services.Ads.AdsDummyController.Create();
+        ads.ShowBanner();
+        _db.NumOfCarSkinAvailable = 7;
+        var panel = Open();
+        var bannerTop = ads.BannerStrip.ScreenRect.Y;
+        Assert.InRange(bannerTop, height * 0.8f, height - 1f);
+        var offer = ((RectTransform)panel._btnWatchAdsGetCoin!.Transform).ScreenRect;
+        Assert.True(offer.YMax < bannerTop, $"the coin offer reaches {offer.YMax:F0} px, the banner starts at {bannerTop:F0} px");
+        var note = ((RectTransform)panel._holderTxtComingSoon!.Transform).ScreenRect;
+        Assert.True(note.YMax < offer.Y, "the coming-soon note runs into the coin offer");
+        var grid = ((RectTransform)panel._contentItemsCar!).ScreenRect;
+        Assert.True(grid.YMax < note.Y, "the car grid runs into the coming-soon note");
     }
 
     [Fact]

@@ -66,9 +66,9 @@ public static class ShopTemplates
         if (Valet.Services.DevSwitch.Enabled)
             shopPanel._btnCheat = UiKit.BigButton(panel, "BtnCheat", "DEV unlock", UiArt.Ink, new Vector2(-330f, 780f), new Vector2(300f, 100f));
 
-        // Cars: a 3 x 4 grid, the coming-soon note and the coin offer under it.
+        // Cars: a 3 x 4 grid, the coming-soon note and the coin offer under it, clear of the ad banner's strip.
         shopPanel._contentItemsCar = Grid(content[0], "Cars", new Vector2(0f, 150f), 4);
-        var note = UiKit.Label(content[0], "ComingSoonNote", Localization.Translate("TXT_SHOP_MORE_SOON"), 40f, UiArt.SoftInk, new Vector2(0f, -560f), new Vector2(800f, 60f));
+        var note = UiKit.Label(content[0], "ComingSoonNote", Localization.Translate("TXT_SHOP_MORE_SOON"), 40f, UiArt.SoftInk, new Vector2(0f, -424f), new Vector2(800f, 60f));
         shopPanel._holderTxtComingSoon = note.GameObject;
         shopPanel._btnWatchAdsGetCoin = CoinAdButton(content[0]);
         shopPanel.carItemTemplate = BuildCarCell;
@@ -142,7 +142,7 @@ public static class ShopTemplates
 
     private static Button CoinAdButton(Transform page)
     {
-        var button = UiKit.BigButton(page, "WatchAdsGetCoin", "", UiArt.Green, new Vector2(0f, -660f), new Vector2(560f, 140f));
+        var button = UiKit.BigButton(page, "WatchAdsGetCoin", "", UiArt.Green, new Vector2(0f, -530f), new Vector2(560f, 120f));
         UiKit.Image(UiKit.Rect("Ad", button.Transform, new Vector2(-200f, 4f), new Vector2(84f, 84f)), UiArt.White, Valet.UI.ResultArt.Play());
         UiKit.Label(button.Transform, "Text", "+" + ShopPanel.RewardCoins, 58f, UiArt.White, new Vector2(20f, 2f), new Vector2(200f, 100f),
             outline: 3f, outlineColor: UiArt.Darker(UiArt.Green, 0.45f));
