@@ -108,7 +108,7 @@ internal static unsafe class RaylibMipmaps
     /// A level with both sides even: each texel is its 2 x 2 block, which is the general rule with both taps
     /// halfway ((b - a) * 128 + 128 >> 8 is (b - a + 1) >> 1), without the weights.
     /// </summary>
-    private static void HalveEven(byte[] chain, int srcAt, int dstAt, int dw, int dh, int channels)
+    private static void HalveEven(Span<byte> chain, int srcAt, int dstAt, int dw, int dh, int channels)
     {
         int srcRow = dw * 2 * channels, dstRow = dw * channels;
         if (dstAt + dh * dstRow > chain.Length || srcAt + dh * 2 * srcRow > dstAt) throw new ArgumentOutOfRangeException(nameof(dstAt));
