@@ -34,11 +34,18 @@ internal static class LevelChangeBench
         void Step()
         {
             long b0 = GC.GetTotalAllocatedBytes(true);
+            int trimsBefore = MemoryTrim.Count;
             long t0 = Stopwatch.GetTimestamp();
             loop.Step(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!timed) return;
             frames.Add(ms);
+            // The game trims its memory a few frames after each new level is in (so outside the change's frames).
+            if (MemoryTrim.Count > trimsBefore)
+            {
+                trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
+                trimFrames.Add(ms);
+            }
             bytes.Add(GC.GetTotalAllocatedBytes(true) - b0);
         }
 
@@ -78,14 +85,7 @@ internal static class LevelChangeBench
             int from = frames.Count;
             int level = UserProfileData.Ins.CurrentlevelClassic;
             long before = GC.GetTotalAllocatedBytes(true), beforeMain = GC.GetAllocatedBytesForCurrentThread();
-            int trimsBefore = MemoryTrim.Count;
             Change(untimed: false);
-            if (MemoryTrim.Count > trimsBefore)
-            {
-                // The trim runs at the end of the frame that finished the change: the change's last frame.
-                trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
-                trimFrames.Add(frames[^1]);
-            }
             total += GC.GetTotalAllocatedBytes(true) - before;
             mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();

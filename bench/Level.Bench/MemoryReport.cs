@@ -12,7 +12,7 @@ namespace Valet.Level.Bench;
 internal readonly record struct MemorySnapshot(
     long Rss, long Anon, long File, long Heap, long Committed, long Fragmented,
     long Gen0, long Gen1, long Gen2, long Loh, long Poh, long LohFree,
-    long Malloc, long MallocFree, int Objects, int Renderers, int Meshes, long Jitted, int Threads)
+    long Malloc, long MallocFree, int Objects, int Renderers, int Meshes, long Jitted, int Threads, long PooledArrays)
 {
     public static MemorySnapshot Take()
     {
@@ -40,8 +40,14 @@ internal readonly record struct MemorySnapshot(
             gen[0].SizeAfterBytes, gen[1].SizeAfterBytes, gen[2].SizeAfterBytes, gen[3].SizeAfterBytes, gen[4].SizeAfterBytes,
             gen[3].FragmentationAfterBytes, malloc, mallocFree,
             Valet.Engine.Object.FindObjectsOfType<Transform>(true).Count, renderers.Count, meshes.Count,
-            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Diagnostics.Process.GetCurrentProcess().Threads.Count);
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Diagnostics.Process.GetCurrentProcess().Threads.Count, PooledArrayBytes());
     }
+
+    /// <summary>The surroundings' arrays kept for the next board size (the game's own count, not public).</summary>
+    private static long PooledArrayBytes() =>
+        typeof(Valet.Level.LevelController).Assembly.GetType("Valet.Level.MeshArrays")
+            ?.GetProperty("KeptBytes", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
+            ?.GetValue(null) is long kept ? kept : 0;
 
     private static long Kb(string line) =>
         long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
@@ -72,7 +78,8 @@ internal readonly record struct MemorySnapshot(
         $"rss {M(Rss)} MiB (anon {M(Anon)}, file {M(File)}); managed heap {M(Heap)} MiB, GC committed {M(Committed)} MiB " +
         $"(free in it {M(Fragmented)}; gen0 {M(Gen0)} gen1 {M(Gen1)} gen2 {M(Gen2)} loh {M(Loh)} (free {M(LohFree)}) poh {M(Poh)}); " +
         $"malloc {M(Malloc)} MiB in use, {M(MallocFree)} MiB free in its arenas; " +
-        $"{Objects} objects, {Renderers} mesh renderers, {Meshes} meshes drawn; {Jitted} methods compiled, {Threads} threads";
+        $"{Objects} objects, {Renderers} mesh renderers, {Meshes} meshes drawn, {M(PooledArrays)} MiB of mesh arrays kept for reuse; " +
+        $"{Jitted} methods compiled, {Threads} threads";
 }
 
 /// <summary>Resident memory by what is mapped: /proc/self/smaps summed by kind of mapping.</summary>

@@ -134,4 +134,24 @@ public class LoopTests : EngineTestBase
         _ = new EngineLoop(Backend);
         Assert.False(MemoryTrim.Pending);
     }
+
+    [Fact]
+    public void AMemoryTrimAskedForLaterRunsThatManyFramesOnAndTheEarlierRequestHolds()
+    {
+        int before = MemoryTrim.Count;
+        MemoryTrim.Request(afterFrames: 5);
+        Step(5);
+        Assert.Equal(before, MemoryTrim.Count);
+        Step();
+        Assert.Equal(before + 1, MemoryTrim.Count);
+
+        // A later request while one waits does not put it off; one trim runs for both.
+        MemoryTrim.Request(afterFrames: 2);
+        MemoryTrim.Request(afterFrames: 8);
+        Step(3);
+        Assert.Equal(before + 2, MemoryTrim.Count);
+        Step(10);
+        Assert.Equal(before + 2, MemoryTrim.Count);
+        Assert.False(MemoryTrim.Pending);
+    }
 }

@@ -129,7 +129,7 @@ public sealed class EngineLoop
             World.ProcessDestroyQueue();
             World.Sweep();
             // Last, so what this frame dropped is collected with the rest.
-            MemoryTrim.RunIfRequested();
+            MemoryTrim.RunIfDue();
         }
         finally
         {

@@ -8,11 +8,12 @@ namespace Valet.Engine;
 /// allocate nothing) never reaches the point where it lets go of it, so each level change's garbage left
 /// the process bigger. A trim is one full compacting collection that releases every free page, then the C
 /// heap's free pages. It costs a pause of 10-25 ms, so it is asked for at a moment the player does not
-/// watch (the game asks once a new level has finished coming in) and runs after that frame is presented.
+/// watch, a few frames on (the game asks once a new level has come in, for when its first frames are past),
+/// and runs at the end of that frame, after it is presented.
 /// </summary>
 public static class MemoryTrim
 {
-    private static bool _requested;
+    private static long _dueFrame = -1;
 
     /// <summary>Trims run since the process started.</summary>
     public static int Count { get; private set; }
@@ -20,17 +21,25 @@ public static class MemoryTrim
     /// <summary>How long the last trim paused the main thread.</summary>
     public static TimeSpan LastDuration { get; private set; }
 
-    /// <summary>A trim after the current frame (or the next one, outside a frame). Asking twice trims once.</summary>
-    public static void Request() => _requested = true;
-
-    /// <summary>Whether a trim waits for the end of the frame.</summary>
-    public static bool Pending => _requested;
-
-    /// <summary>Run by the loop after the frame is presented.</summary>
-    internal static void RunIfRequested()
+    /// <summary>
+    /// A trim at the end of the frame <paramref name="afterFrames"/> frames after this one (0: this frame, or
+    /// the next one outside a frame). A request made while one waits keeps the earlier of the two; either
+    /// way one trim runs.
+    /// </summary>
+    public static void Request(int afterFrames = 0)
     {
-        if (!_requested) return;
-        _requested = false;
+        long due = Time.FrameCount + Math.Max(0, afterFrames) + (EngineLoop.InFrame ? 0 : 1);
+        if (_dueFrame < 0 || due < _dueFrame) _dueFrame = due;
+    }
+
+    /// <summary>Whether a trim waits.</summary>
+    public static bool Pending => _dueFrame >= 0;
+
+    /// <summary>Run by the loop at the end of each frame.</summary>
+    internal static void RunIfDue()
+    {
+        if (_dueFrame < 0 || Time.FrameCount < _dueFrame) return;
+        _dueFrame = -1;
         Count++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -39,5 +48,5 @@ public static class MemoryTrim
     }
 
     /// <summary>A fresh loop starts with nothing asked for.</summary>
-    internal static void Clear() => _requested = false;
+    internal static void Clear() => _dueFrame = -1;
 }

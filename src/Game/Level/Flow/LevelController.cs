@@ -151,8 +151,9 @@ public sealed partial class LevelController : Component
         if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
-        // The last level's pieces and this one's making are garbage now, and the board is still.
-        MemoryTrim.Request();
+        // The last level's pieces and this one's making are garbage now; a few frames on, past this frame's
+        // start of play, its pause falls on a board at rest.
+        MemoryTrim.Request(TrimAfterFrames);
     }
 
     private static void OnCarsPlaced()
@@ -184,7 +185,7 @@ public sealed partial class LevelController : Component
         LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
-        MemoryTrim.Request();
+        MemoryTrim.Request(TrimAfterFrames);
     }
 
     private static bool _offerArtAhead;
@@ -225,6 +226,9 @@ public sealed partial class LevelController : Component
         try { work.Wait(); }
         catch (AggregateException e) { Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message); }
     }
+
+    /// <summary>Frames after a new level comes in to its memory trim (<see cref="MemoryTrim"/>).</summary>
+    public const int TrimAfterFrames = 5;
 
     /// <summary>Frames a level waits for its surroundings from the worker before it waits in the frame.</summary>
     public const int PrepareFrames = 20;

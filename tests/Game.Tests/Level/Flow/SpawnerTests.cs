@@ -151,7 +151,11 @@ public sealed class SpawnerTests : LevelPlayTestBase
         Assert.True(StepUntil(() => !LevelObjectsSpawner.IsSpawningCar, 5f) > 0f);
         Assert.Equal(LevelController.CurrentLevel!.movableObjects.Length, LevelObjectsSpawner.MovablesCount);
         Assert.Equal(EGameMode.Classic, GameController.GameMode);
-        // The last level's garbage goes back to the system once the new one has come in (and once only).
+        // The last level's garbage goes back to the system a few frames after the new one has come in, once.
+        Assert.Equal(trims, MemoryTrim.Count);
+        Step(LevelController.TrimAfterFrames);
+        Assert.Equal(trims + 1, MemoryTrim.Count);
+        Step(10);
         Assert.Equal(trims + 1, MemoryTrim.Count);
     }
 
