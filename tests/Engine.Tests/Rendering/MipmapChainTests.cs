@@ -45,6 +45,50 @@ public class MipmapChainTests
         Assert.All(RaylibMipmaps.Chain(flat, 37, 23, 4), b => Assert.Equal(93, b));
     }
 
+    [Theory]
+    [InlineData(64, 48, 3)]
+    [InlineData(40, 10, 2)]
+    [InlineData(7, 12, 4)]
+    public void EveryLevelIsTheBilinearTapAtEachTexelsCentreRoundedAfterEachPass(int width, int height, int channels)
+    {
+        var rng = new System.Random(width * 31 + height * 7 + channels);
+        var level0 = new byte[width * height * channels];
+        rng.NextBytes(level0);
+        var chain = RaylibMipmaps.Chain(level0, width, height, channels);
+
+        // The rule written out plainly, one level at a time.
+        var expected = new List<byte>(level0);
+        var level = level0;
+        for (int sw = width, sh = height; sw > 1 || sh > 1;)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var next = new byte[dw * dh * channels];
+            for (int y = 0; y < dh; y++)
+            for (int x = 0; x < dw; x++)
+            for (int c = 0; c < channels; c++)
+            {
+                var (x0, x1, fx) = Taps(x, sw, dw);
+                var (y0, y1, fy) = Taps(y, sh, dh);
+                int At(int px, int py) => level[(py * sw + px) * channels + c];
+                int Lerp(int a, int b, int w) => a + (int)Math.Floor(((b - a) * w + 128) / 256.0);
+                next[(y * dw + x) * channels + c] = (byte)Lerp(Lerp(At(x0, y0), At(x1, y0), fx), Lerp(At(x0, y1), At(x1, y1), fx), fy);
+            }
+            expected.AddRange(next);
+            level = next;
+            sw = dw;
+            sh = dh;
+        }
+        Assert.Equal(expected.ToArray(), chain);
+    }
+
+    private static (int, int, int) Taps(int i, int from, int to)
+    {
+        double s = (i + 0.5) * from / to - 0.5;
+        int lo = (int)Math.Floor(s);
+        int w = (int)Math.Round((s - lo) * 256);
+        return (Math.Clamp(lo, 0, from - 1), Math.Clamp(lo + 1, 0, from - 1), w);
+    }
+
     [Fact]
     public void TooFewPixelsOrAnUnknownTexelSizeIsRefused()
     {

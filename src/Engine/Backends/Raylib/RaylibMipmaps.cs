@@ -51,6 +51,15 @@ internal static unsafe class RaylibMipmaps
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            if (sw == 2 * dw && sh == 2 * dh)
+            {
+                HalveEven(chain, srcAt, dstAt, dw, dh, channels);
+                srcAt = dstAt;
+                dstAt += dw * dh * channels;
+                sw = dw;
+                sh = dh;
+                continue;
+            }
             if (x0.Length < dw) { x0 = new int[dw]; x1 = new int[dw]; wx = new int[dw]; }
             for (int i = 0; i < dw; i++) Tap(i, sw, dw, out x0[i], out x1[i], out wx[i]);
             var src = chain.AsSpan(srcAt, sw * sh * channels);
@@ -80,6 +89,34 @@ internal static unsafe class RaylibMipmaps
             sh = dh;
         }
         return chain;
+    }
+
+    /// <summary>
+    /// A level with both sides even: each texel is its 2 x 2 block, which is the general rule with both taps
+    /// halfway ((b - a) * 128 + 128 >> 8 is (b - a + 1) >> 1), without the weights.
+    /// </summary>
+    private static void HalveEven(byte[] chain, int srcAt, int dstAt, int dw, int dh, int channels)
+    {
+        int srcRow = dw * 2 * channels, dstRow = dw * channels;
+        if (dstAt + dh * dstRow > chain.Length || srcAt + dh * 2 * srcRow > dstAt) throw new ArgumentOutOfRangeException(nameof(dstAt));
+        fixed (byte* all = chain)
+        {
+            for (int y = 0; y < dh; y++)
+            {
+                byte* top = all + srcAt + 2 * y * srcRow;
+                byte* bottom = top + srcRow;
+                byte* dst = all + dstAt + y * dstRow;
+                for (int x = 0; x < dw; x++, top += 2 * channels, bottom += 2 * channels)
+                {
+                    for (int c = 0; c < channels; c++)
+                    {
+                        int t = top[c] + ((top[c + channels] - top[c] + 1) >> 1);
+                        int u = bottom[c] + ((bottom[c + channels] - bottom[c] + 1) >> 1);
+                        *dst++ = (byte)(t + ((u - t + 1) >> 1));
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Where the centre of texel <paramref name="i"/> of the smaller level falls in the larger: its two texels and the far one's weight out of 256.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Valet.Board;
 using Valet.Core;
 using Valet.Economy;
 using Valet.Engine;
@@ -198,8 +199,9 @@ public sealed partial class LevelController : Component
     {
         if (_offerArtAhead) return;
         _offerArtAhead = true;
+        var database = GameController.levelDatabase;
         // Each cache paints under the sprite gate, so an offer asked for before the worker is done waits for it.
-        Task.Run(static () =>
+        Task.Run(() =>
         {
             try
             {
@@ -208,7 +210,55 @@ public sealed partial class LevelController : Component
                 Valet.Modes.FindCarArt.Magnifier();
             }
             catch (Exception) { } // painted when the offer asks, then
+            try { WarmGenerator(database); }
+            catch (Exception) { } // compiled at the first generated board, then
         });
+    }
+
+    /// <summary>
+    /// Makes one generated board on the calling worker and throws it away. The first board a run generates
+    /// compiles the generator's code, tens of milliseconds in the frame that starts that level; compiled here,
+    /// that frame only runs it. The worker draws from a stream of its own and reads fixed settings, so the
+    /// game's boards and its random stream are untouched.
+    /// </summary>
+    internal static void WarmGenerator(LevelDatabase database)
+    {
+        SharedRandom.UseOwnStream(true);
+        Valet.Board.PGameLogic.SetThreadServices(WarmUpSettings.Instance);
+        try
+        {
+            var logic = new Valet.Board.PGameLogic(database, BuiltInDesigns.CreateConfigurations());
+            logic.InitGame(new PMap(), WarmUpLevel, EGameMode.Classic);
+            GameController.ConvertRandomizedLevel(logic, database);
+        }
+        finally
+        {
+            Valet.Board.PGameLogic.SetThreadServices(null);
+            SharedRandom.UseOwnStream(false);
+        }
+    }
+
+    /// <summary>A level the generator makes with cars, obstacles and walkers.</summary>
+    internal const int WarmUpLevel = 200;
+
+    /// <summary>The generator's own defaults: the built-in designs, eight colours, no colour sets, no boss levels.</summary>
+    private sealed class WarmUpSettings : IGameLogicServices
+    {
+        public static readonly WarmUpSettings Instance = new();
+
+        public LevelClassicDesign? GetLevelClassicDesign() => null;
+
+        public LevelBossDesign? GetLevelBossDesign() => null;
+
+        public LevelEscapeDesign? GetLevelEscapeDesign() => null;
+
+        public int CarColorCount => Valet.Board.PGameLogic.DefaultCarColorCount;
+
+        public EGameMode CurrentGameMode => EGameMode.Classic;
+
+        public IReadOnlyList<ICarChroma>? GetCarSkinChroma(EGameMode gameMode) => null;
+
+        public bool IsShowBossMode(int level) => false;
     }
 
     /// <summary>

@@ -97,6 +97,35 @@ public sealed class LevelChoiceTests : LevelPlayTestBase
         }
     }
 
+    /// <summary>
+    /// The generator is run once on a worker while the first level is played, so its code is compiled before
+    /// the first generated level; that run must leave the game's boards and random stream as they were.
+    /// </summary>
+    [Fact]
+    public void TheGeneratorsWarmUpOnAWorkerLeavesTheGamesBoardsAndRandomStreamAlone()
+    {
+        static string Board(LevelRecord l) => $"{l.size.x}x{l.size.y} " +
+            string.Join(" ", l.movableObjects.Select(c => $"{c.position.x},{c.position.y},{c.angle},{c.CarSize},{c.ColorIndex},{c.CarId}")) +
+            " | " + string.Join(" ", l.obstacles.Select(o => $"{o.element?.NameType}@{o.position.x},{o.position.y},{o.angle}"));
+        const int id = 151;
+        UserProfileData.Ins.CurrentlevelClassic = id;
+        GameController.CurrentLevelId = id;
+        GameController.gameLogic = null;
+        var before = Board(GameController.GetLevelClassicAndBoss(id)!);
+        var stream = SharedRandom.State;
+
+        // On a worker, as the game does it, while the main thread's stream stands still.
+        var database = GameController.levelDatabase;
+        var worker = new Thread(() => LevelController.WarmGenerator(database));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(stream, SharedRandom.State);
+
+        GameController.gameLogic = null;
+        Assert.Equal(before, Board(GameController.GetLevelClassicAndBoss(id)!));
+        Assert.Equal(stream, SharedRandom.State);
+    }
+
     [Fact]
     public void AMissingDesignedLevelFallsBackToAGeneratedOne()
     {
