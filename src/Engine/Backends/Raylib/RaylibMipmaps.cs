@@ -40,10 +40,24 @@ internal static unsafe class RaylibMipmaps
         if (channels is < 1 or > 4) throw new ArgumentOutOfRangeException(nameof(channels));
         int size0 = width * height * channels;
         if (level0.Length < size0) throw new ArgumentException("Fewer pixels than the size says.", nameof(level0));
+        var chain = new byte[ChainLength(width, height, channels)];
+        Fill(level0, width, height, channels, chain);
+        return chain;
+    }
+
+    /// <summary>Bytes of a whole chain (<see cref="Chain"/>'s length).</summary>
+    private static int ChainLength(int width, int height, int channels)
+    {
         int total = 0;
         for (int w = width, h = height, l = LevelCount(width, height); l > 0; l--, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += w * h * channels;
-        var chain = new byte[total];
+        return total;
+    }
+
+    /// <summary>Writes the chain of <see cref="Chain"/> into <paramref name="chain"/> (at least its length).</summary>
+    private static void Fill(ReadOnlySpan<byte> level0, int width, int height, int channels, Span<byte> chain)
+    {
+        int size0 = width * height * channels;
         level0[..size0].CopyTo(chain);
         int srcAt = 0, sw = width, sh = height;
         int dstAt = size0;
@@ -62,8 +76,8 @@ internal static unsafe class RaylibMipmaps
             }
             if (x0.Length < dw) { x0 = new int[dw]; x1 = new int[dw]; wx = new int[dw]; }
             for (int i = 0; i < dw; i++) Tap(i, sw, dw, out x0[i], out x1[i], out wx[i]);
-            var src = chain.AsSpan(srcAt, sw * sh * channels);
-            var dst = chain.AsSpan(dstAt, dw * dh * channels);
+            var src = chain.Slice(srcAt, sw * sh * channels);
+            var dst = chain.Slice(dstAt, dw * dh * channels);
             int srcRow = sw * channels;
             for (int y = 0; y < dh; y++)
             {
@@ -88,14 +102,13 @@ internal static unsafe class RaylibMipmaps
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
     /// <summary>
     /// A level with both sides even: each texel is its 2 x 2 block, which is the general rule with both taps
     /// halfway ((b - a) * 128 + 128 >> 8 is (b - a + 1) >> 1), without the weights.
     /// </summary>
-    private static void HalveEven(byte[] chain, int srcAt, int dstAt, int dw, int dh, int channels)
+    private static void HalveEven(Span<byte> chain, int srcAt, int dstAt, int dw, int dh, int channels)
     {
         int srcRow = dw * 2 * channels, dstRow = dw * channels;
         if (dstAt + dh * dstRow > chain.Length || srcAt + dh * 2 * srcRow > dstAt) throw new ArgumentOutOfRangeException(nameof(dstAt));
@@ -143,13 +156,24 @@ internal static unsafe class RaylibMipmaps
             if (texture.Id != 0 && texture.Mipmaps == 1) RL.GenTextureMipmaps(ref texture);
             return texture;
         }
-        var chain = Chain(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
-        fixed (byte* data = chain)
+        // The chain is only read by the upload, which copies it: a pooled buffer, not a new array per texture
+        // (texts changed at every win are uploaded again).
+        int total = ChainLength(image.Width, image.Height, channels);
+        var chain = System.Buffers.ArrayPool<byte>.Shared.Rent(total);
+        try
         {
-            var full = image;
-            full.Data = data;
-            full.Mipmaps = LevelCount(image.Width, image.Height);
-            return RL.LoadTextureFromImage(full);
+            Fill(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels, chain.AsSpan(0, total));
+            fixed (byte* data = chain)
+            {
+                var full = image;
+                full.Data = data;
+                full.Mipmaps = LevelCount(image.Width, image.Height);
+                return RL.LoadTextureFromImage(full);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chain);
         }
     }
 

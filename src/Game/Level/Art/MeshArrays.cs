@@ -22,7 +22,7 @@ internal static class MeshArrays
     internal const int IndexStep = 1536;
 
     /// <summary>The most bytes of arrays kept for reuse; arrays given back past it are left to the collector.</summary>
-    internal const long MaxKeptBytes = 6L << 20;
+    internal const long MaxKeptBytes = 4L << 20;
 
     private sealed class Shelf<T>
     {
