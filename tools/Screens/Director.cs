@@ -100,6 +100,14 @@ internal sealed partial class Director(EngineLoop loop, ScriptedBackend finger, 
         }
         UserProfileData.Ins.CurrentlevelClassic = sequence == "losses" ? WalkerLevel : BossEve;
         UserProfileData.Ins.Save();
+        // The walker level comes after the challenges open: their first-time card, which holds the board, has been met.
+        if (sequence == "losses")
+        {
+            UserProfileData.Ins.IsPlayedTutorialChallenge = true;
+            UserProfileData.Ins.Save();
+            Valet.Challenge.ChallengeSave.Ins._ChallengeTutorial = Valet.Challenge.ChallengeTutorial.Done;
+            Valet.Challenge.ChallengeSave.Ins.Save();
+        }
     }
 
     /// <summary>The classic level whose win offers the first boss level (by the shipped schedule).</summary>
