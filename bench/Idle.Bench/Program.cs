@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Valet.Economy;
 using Valet.Core;
 using Valet.Engine;
 using Valet.Engine.Backends;
@@ -196,6 +197,13 @@ public static class Program
         var loop = new EngineLoop(backend);
         PlayerPrefs.SetString(ConsentService.ChoiceKey, ConsentService.Accepted);
         UserProfileData.Ins.CurrentlevelClassic = level;
+        // Today's calendar day already claimed: otherwise the daily reward calendar opens over the level, and
+        // its unclaimed day bounces for as long as it is up, so nothing would be idle.
+        var daily = DailyRewardSave.Ins;
+        daily.DayCount = 1;
+        daily.RewardStates[0] = DailyGiftState.Received;
+        daily.LastDayOnline = DateTime.Now;
+        daily.Save();
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
         for (int i = 0; i < 60 * 30 && SceneManager.GetActiveScene().Name != GameScenes.Game; i++) loop.Step(1f / 60f);
