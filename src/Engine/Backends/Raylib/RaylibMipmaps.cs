@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -156,40 +157,24 @@ internal static unsafe class RaylibMipmaps
             if (texture.Id != 0 && texture.Mipmaps == 1) RL.GenTextureMipmaps(ref texture);
             return texture;
         }
-        // The chain is only read by the upload, which copies it. Small chains (texts changed at every win are
-        // uploaded again) go through one buffer kept here; the shared pool is emptied by the memory trim after
-        // each level change, so renting from it allocated anew every time. Big ones (font atlases) are rented.
+        // The chain is only read by the upload, which copies it: it is made in native memory and freed at once, so
+        // none of it reaches the managed heap (a pooled buffer was made anew after each level change's memory trim).
         int total = ChainLength(image.Width, image.Height, channels);
-        bool kept = total <= KeptChainBytes;
-        byte[] chain;
-        if (kept)
-        {
-            if (_keptChain == null || _keptChain.Length < total) _keptChain = new byte[Math.Max(total, 16 * 1024)];
-            chain = _keptChain;
-        }
-        else chain = System.Buffers.ArrayPool<byte>.Shared.Rent(total);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)total);
         try
         {
-            Fill(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels, chain.AsSpan(0, total));
-            fixed (byte* data = chain)
-            {
-                var full = image;
-                full.Data = data;
-                full.Mipmaps = LevelCount(image.Width, image.Height);
-                return RL.LoadTextureFromImage(full);
-            }
+            Fill(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels,
+                new Span<byte>(chain, total));
+            var full = image;
+            full.Data = chain;
+            full.Mipmaps = LevelCount(image.Width, image.Height);
+            return RL.LoadTextureFromImage(full);
         }
         finally
         {
-            if (!kept) System.Buffers.ArrayPool<byte>.Shared.Return(chain);
+            NativeMemory.Free(chain);
         }
     }
-
-    /// <summary>Chains up to this size are made in the kept buffer (a 256 x 128 picture's is about 170 KiB).</summary>
-    internal const int KeptChainBytes = 256 * 1024;
-
-    // Uploads run on the thread that owns the GL context; each thread keeps its own buffer all the same.
-    [ThreadStatic] private static byte[]? _keptChain;
 
     /// <summary>A picture file as a texture with mipmaps; an unreadable file gives a texture with id 0.</summary>
     public static Texture2D LoadFile(string path)
