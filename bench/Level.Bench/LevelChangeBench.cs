@@ -12,7 +12,9 @@ namespace Valet.Level.Bench;
 /// <summary>
 /// Level changes through the real start-up and flow: each level is won at once (as the last car leaving
 /// would), the win dialog's claim is pressed once it is up, and the next level is played in until its cars
-/// take input. Reports the longest frame against the median frame of the run, the most allocated in one
+/// take input, then played idle for a second. It draws as the game does (a frame in which nothing on screen changed is
+/// not drawn). Reports the longest frame of the changes against the median drawn frame of that play (and of every
+/// drawn frame of the run), the most allocated in one
 /// frame, and the bytes allocated per change (win to the next level's first input), on every thread.
 /// </summary>
 internal static class LevelChangeBench
@@ -20,6 +22,21 @@ internal static class LevelChangeBench
     public static void Run(IBackend backend, int firstLevel, int changes, string label, int memEvery = 0, bool loh = false)
     {
         ConsentService.Current = new ConsentService { InConsentRegion = false };
+        // The game's own drawing: a frame in which nothing on screen changed is not drawn.
+        bool everyFrame = EngineLoop.RedrawEveryFrame;
+        EngineLoop.RedrawEveryFrame = false;
+        try
+        {
+            RunChanges(backend, firstLevel, changes, label, memEvery, loh);
+        }
+        finally
+        {
+            EngineLoop.RedrawEveryFrame = everyFrame;
+        }
+    }
+
+    private static void RunChanges(IBackend backend, int firstLevel, int changes, string label, int memEvery, bool loh)
+    {
         var loop = new EngineLoop(backend);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
@@ -27,23 +44,31 @@ internal static class LevelChangeBench
         // the heap it measures.
         var frames = new List<double>(changes * 600);
         var bytes = new List<long>(changes * 600);
-        var trims = new List<double>(changes);
-        var trimFrames = new List<double>(changes);
-        bool timed = false;
+        var play = new List<double>(changes * 60);
+        var drawn = new List<double>(changes * 600);
+        var trims = new List<double>(changes * 2);
+        var trimFrames = new List<double>(changes * 2);
+        bool timed = false, playing = false;
 
         void Step()
         {
             long b0 = GC.GetTotalAllocatedBytes(true);
-            int trimsBefore = MemoryTrim.Count;
+            int trimsBefore = MemoryTrim.Steps;
             long t0 = Stopwatch.GetTimestamp();
+            long drawnBefore = loop.FramesDrawn;
             loop.Step(1f / 60f);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!timed) return;
             frames.Add(ms);
-            // The game trims its memory a few frames after each new level is in (so outside the change's frames).
-            if (MemoryTrim.Count > trimsBefore)
+            // Held against the frames of play the game draws (one in which nothing moved is not drawn, as in the game).
+            bool drew = loop.FramesDrawn > drawnBefore;
+            if (drew) drawn.Add(ms);
+            if (playing && drew) play.Add(ms);
+            // The game trims its memory a few frames after each new level is in (so outside the change's frames),
+            // in two steps on two frames.
+            if (MemoryTrim.Steps > trimsBefore)
             {
-                trims.Add(MemoryTrim.LastDuration.TotalMilliseconds);
+                trims.Add(MemoryTrim.LastStepDuration.TotalMilliseconds);
                 trimFrames.Add(ms);
             }
             bytes.Add(GC.GetTotalAllocatedBytes(true) - b0);
@@ -90,8 +115,12 @@ internal static class LevelChangeBench
             mainThread += GC.GetAllocatedBytesForCurrentThread() - beforeMain;
             double worst = frames.Skip(from).DefaultIfEmpty(0).Max();
             if (worst > worstChange) (worstChange, worstLevel) = (worst, level);
-            // Some idle play between changes, so the median is that of a level being played.
+            // Some idle play between changes: the frames of a level being played, which the worst frame is
+            // held against. (The win's own frames are most of a run, and half of them are drawn without the
+            // cars: they are not the frame a player mostly sees.)
+            playing = true;
             for (int k = 0; k < 60; k++) Step();
+            playing = false;
             if (i + 1 == Math.Min(10, changes))
             {
                 tenthResident = Resident();
@@ -100,11 +129,12 @@ internal static class LevelChangeBench
             }
             if (memEvery > 0 && (i + 1) % memEvery == 0) Console.WriteLine($"  memory after change {i + 1}: {MemorySnapshot.Take()}");
         }
-        var sorted = frames.OrderBy(f => f).ToArray();
-        double median = sorted[sorted.Length / 2];
-        Console.WriteLine($"level changes, {label}: {changes} changes from level {firstLevel}, {frames.Count} frames");
-        Console.WriteLine($"  median frame              : {median:0.00} ms");
-        Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median");
+        double all = drawn.OrderBy(f => f).ElementAt(drawn.Count / 2);
+        double median = play.OrderBy(f => f).ElementAt(play.Count / 2);
+        Console.WriteLine($"level changes, {label}: {changes} changes from level {firstLevel}, {frames.Count} frames, {drawn.Count} drawn");
+        Console.WriteLine($"  median frame of play      : {median:0.00} ms (the {play.Count} drawn frames of play between changes; of all drawn frames {all:0.00} ms)");
+        Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median frame of play " +
+                          $"({worstChange / all:0.00} x the median of all drawn frames)");
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
         Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
         long lastResident = Resident();
@@ -114,13 +144,14 @@ internal static class LevelChangeBench
         {
             trims.Sort();
             trimFrames.Sort();
-            Console.WriteLine($"  memory trims              : {trims.Count} in {changes} changes, each {trims[trims.Count / 2]:0.00} ms (median), {trims[^1]:0.00} ms at most; " +
-                              $"the frames that ran them {trimFrames[trimFrames.Count / 2]:0.00} ms (median), {trimFrames[^1]:0.00} ms at most ({trimFrames[^1] / median:0.00} x the median frame)");
+            Console.WriteLine($"  memory trims              : {trims.Count} steps in {changes} changes, each {trims[trims.Count / 2]:0.00} ms (median), {trims[^1]:0.00} ms at most; " +
+                              $"the frames that ran them {trimFrames[trimFrames.Count / 2]:0.00} ms (median), {trimFrames[^1]:0.00} ms at most ({trimFrames[^1] / median:0.00} x the median frame of play)");
         }
         allocations?.Print(changes);
         Console.WriteLine($"  memory after the first    : {firstMemory}");
         Console.WriteLine($"  memory after the tenth    : {tenthMemory}");
         Console.WriteLine($"  memory after the last     : {MemorySnapshot.Take()}");
+        if (backend is RaylibBackend shadowed) Console.WriteLine($"  shadow maps               : {shadowed.ShadowMaps.Drawn} drawn, {shadowed.ShadowMaps.Kept} kept from the frame before");
         if (backend is RaylibBackend) Console.WriteLine($"  on the GPU                : {firstGpu} after the first change; {Gpu(backend)} after the last");
         Console.WriteLine("  resident by mapping, after the first and the last:");
         var lastMaps = MappingReport.Take();

@@ -70,10 +70,15 @@ internal static class RedrawTracker
     private static SettingsState _settings;
     private static readonly UiDrawList UiList = new();
     private static bool _forced = true;
+    private static long _sceneSameFrame = -1;
     private static EngineLoop? _loop;
 
     /// <summary>The next check reports a change whatever it finds (a lost or resized window, a new loop).</summary>
-    public static void Invalidate() => _forced = true;
+    public static void Invalidate()
+    {
+        _forced = true;
+        _sceneSameFrame = -1;
+    }
 
     /// <summary>
     /// True when the frame about to be drawn differs from the last one drawn; the state it finds is then
@@ -93,10 +98,21 @@ internal static class RedrawTracker
         changed |= CheckCameras();
         changed |= CheckLights();
         changed |= CheckRenderers();
+        _sceneSameFrame = changed ? -1 : Time.FrameCount;
         changed |= CheckEffects();
         changed |= CheckUi();
         return changed;
     }
+
+    /// <summary>
+    /// Whether this frame's check found the 3D scene as it was last drawn (settings, cameras, lights and every
+    /// renderer the same; particles and the UI may differ), so what was drawn from the scene alone, such as the
+    /// shadow map, still holds. False in a frame without a check, and after any frame drawn without one.
+    /// </summary>
+    public static bool SceneUnchangedThisFrame => _sceneSameFrame == Time.FrameCount;
+
+    /// <summary>A frame drawn without a check: the reference is not what is on screen, so the next check finds a change.</summary>
+    public static void DrawnUnchecked() => Invalidate();
 
     /// <summary>Drops the references kept for comparing (they hold the last frame's objects alive).</summary>
     public static void Clear()
@@ -108,6 +124,7 @@ internal static class RedrawTracker
         _cameraCount = _lightCount = _rendererCount = _uiCount = _liveEffects = 0;
         UiList.Clear();
         _forced = true;
+        _sceneSameFrame = -1;
     }
 
     private static bool CheckSettings(Vector2 screen)

@@ -112,25 +112,35 @@ public class LoopTests : EngineTestBase
     }
 
     [Fact]
-    public void AMemoryTrimAskedForInAFrameRunsOnceAfterTheFrameIsDone()
+    public void AMemoryTrimAskedForInAFrameRunsOnceAfterTheFrameIsDoneInTwoStepsOnTwoFrames()
     {
-        int before = MemoryTrim.Count;
+        int before = MemoryTrim.Count, steps = MemoryTrim.Steps;
         var asker = new GameObject("asker").AddComponent<TrimAsker>();
         Step();
-        // Not during the frame (late tick, end-of-frame routines): after it, once for both requests.
-        Assert.Equal(new[] { before, before }, asker.Seen);
-        Assert.Equal(before + 1, MemoryTrim.Count);
-        Assert.False(MemoryTrim.Pending);
-
         asker.Enabled = false;
-        Step(3);
-        Assert.Equal(before + 1, MemoryTrim.Count);
-
-        // Asked for between frames, it waits for the end of the next one; a new loop drops it.
-        MemoryTrim.Request();
+        // Not during the frame (late tick, end-of-frame routines): after it, once for both requests. The
+        // collection runs at the end of that frame, the C heap's trim at the end of the next.
+        Assert.Equal(new[] { before, before }, asker.Seen);
+        Assert.Equal((before, steps + 1), (MemoryTrim.Count, MemoryTrim.Steps));
+        Assert.True(MemoryTrim.Pending);
         Step();
+        Assert.Equal((before + 1, steps + 2), (MemoryTrim.Count, MemoryTrim.Steps));
+        Assert.False(MemoryTrim.Pending);
+        Assert.True(MemoryTrim.LastDuration >= MemoryTrim.LastStepDuration);
+
+        Step(3);
+        Assert.Equal((before + 1, steps + 2), (MemoryTrim.Count, MemoryTrim.Steps));
+
+        // Asked for between frames, it waits for the end of the next one; a new loop drops it, half done too.
+        MemoryTrim.Request();
+        Step(2);
         Assert.Equal(before + 2, MemoryTrim.Count);
         MemoryTrim.Request();
+        _ = new EngineLoop(Backend);
+        Assert.False(MemoryTrim.Pending);
+        MemoryTrim.Request();
+        Step();
+        Assert.True(MemoryTrim.Pending);
         _ = new EngineLoop(Backend);
         Assert.False(MemoryTrim.Pending);
     }
@@ -138,20 +148,20 @@ public class LoopTests : EngineTestBase
     [Fact]
     public void AMemoryTrimAskedForLaterRunsThatManyFramesOnAndTheEarlierRequestHolds()
     {
-        int before = MemoryTrim.Count;
+        int before = MemoryTrim.Count, steps = MemoryTrim.Steps;
         MemoryTrim.Request(afterFrames: 5);
         Step(5);
-        Assert.Equal(before, MemoryTrim.Count);
-        Step();
-        Assert.Equal(before + 1, MemoryTrim.Count);
+        Assert.Equal((before, steps), (MemoryTrim.Count, MemoryTrim.Steps));
+        Step(2);
+        Assert.Equal((before + 1, steps + 2), (MemoryTrim.Count, MemoryTrim.Steps));
 
         // A later request while one waits does not put it off; one trim runs for both.
         MemoryTrim.Request(afterFrames: 2);
         MemoryTrim.Request(afterFrames: 8);
-        Step(3);
+        Step(4);
         Assert.Equal(before + 2, MemoryTrim.Count);
         Step(10);
-        Assert.Equal(before + 2, MemoryTrim.Count);
+        Assert.Equal((before + 2, steps + 4), (MemoryTrim.Count, MemoryTrim.Steps));
         Assert.False(MemoryTrim.Pending);
     }
 }

@@ -94,7 +94,10 @@ public class RedrawTests : UiTestBase
             case "asked for": EngineLoop.RequestRedraw(); break;
         }
         Assert.Equal(1, DrawnByNextFrame());
+        // What the window drew from the 3D scene alone (its shadow map) holds only while nothing of it changed.
+        Assert.Equal(change.StartsWith("UI ", StringComparison.Ordinal), RedrawTracker.SceneUnchangedThisFrame);
         Assert.Equal(0, DrawnByNextFrame());
+        Assert.True(RedrawTracker.SceneUnchangedThisFrame);
         RenderSettings.Reset();
     }
 
@@ -152,11 +155,20 @@ public class RedrawTests : UiTestBase
         try
         {
             Assert.Equal(1, DrawnByNextFrame());
+            // Drawn unchecked, a change and its undoing go unseen by the comparison: the next check must not
+            // take the scene for the one last compared.
+            _box.Transform.Position += Vector3.UnitX;
+            Assert.Equal(1, DrawnByNextFrame());
+            _box.Transform.Position -= Vector3.UnitX;
         }
         finally
         {
             EngineLoop.RedrawEveryFrame = false;
         }
+        Assert.Equal(1, DrawnByNextFrame());
+        Assert.False(RedrawTracker.SceneUnchangedThisFrame);
+        Assert.Equal(0, DrawnByNextFrame());
+        Assert.True(RedrawTracker.SceneUnchangedThisFrame);
         Backend.SkipsUnchangedFrames = false;
         Assert.Equal(1, DrawnByNextFrame());
         Assert.Equal(1, DrawnByNextFrame());

@@ -71,6 +71,9 @@ public sealed class RaylibBackend : IBackend
 
     public bool SkipsUnchangedFrames => true;
 
+    /// <summary>Shadow maps drawn, and kept from the frame before because only the UI or particles had changed (for the benchmark).</summary>
+    public (int Drawn, int Kept) ShadowMaps => (_scene.ShadowMapsDrawn, _scene.ShadowMapsKept);
+
     /// <summary>What the window holds on the GPU now, and what it freed because the engine objects were collected (for the benchmark).</summary>
     public (int Meshes, int MeshesCollected, int UiTextures, int UiTexturesCollected) GpuCopies =>
         (_scene.UploadedMeshCount, _scene.CollectedMeshCount, Ui.RaylibUiRenderer.TextureCount, Ui.RaylibUiRenderer.CollectedTextureCount);

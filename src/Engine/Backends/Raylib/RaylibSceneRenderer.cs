@@ -22,6 +22,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locSurface, _locFogColor, _locFogRange;
     private int _locLightVP, _locShadowParams, _locShadowFade;
     private readonly RaylibShadowMap _shadowMap = new();
+    // The fit of the shadow map as last drawn and the camera it was drawn for, while the map still holds it.
+    private ShadowFit.Result? _keptFit;
+    private Camera? _keptFitCamera;
+    private int _shadowCamerasLastFrame;
+
+    /// <summary>Shadow maps drawn, and those kept from the frame before because the scene had not changed.</summary>
+    public int ShadowMapsDrawn { get; private set; }
+
+    public int ShadowMapsKept { get; private set; }
     // Every mesh on the GPU, each holding its engine mesh weakly: a mesh the game dropped without releasing
     // it (a gacha machine's parts, a demo's plane) is freed here once it is collected.
     private readonly BackendCopies<GpuMesh> _uploaded = new();
@@ -100,11 +109,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float aspect = Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight);
         bool bloom = false, shadows = false;
+        int shadowCameras = 0;
         for (int i = 0; i < count; i++)
         {
             var camera = _cameras[i];
             _cameras[i] = null!;
-            shadows |= DrawShadowMap(camera, aspect, out var shadowFit);
+            bool shadowed = DrawShadowMap(camera, aspect, out var shadowFit);
+            shadows |= shadowed;
+            if (shadowed) shadowCameras++;
             DrawCamera(camera, aspect, shadowFit);
             if (camera.Bloom)
             {
@@ -114,7 +126,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // The glow targets are a few screens' worth of memory; a camera switching bloom on makes them again.
         if (!bloom) _bloom.ReleaseTargets();
-        if (!shadows) _shadowMap.Release();
+        _shadowCamerasLastFrame = shadowCameras;
+        if (!shadows)
+        {
+            _shadowMap.Release();
+            _keptFit = null;
+        }
     }
 
     /// <summary>
@@ -176,6 +193,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         fit = null;
         var light = Light.Main;
         if (light is null || !light.Shadows || light.ShadowStrength <= 0f || light.Intensity <= 0f) return false;
+        // Nothing in the scene moved since the map was drawn (only the UI or particles did): it still holds.
+        if (_keptFit is { } kept && _shadowCamerasLastFrame == 1 && ReferenceEquals(_keptFitCamera, camera)
+            && _shadowMap.HasTarget && RedrawTracker.SceneUnchangedThisFrame)
+        {
+            fit = kept;
+            ShadowMapsKept++;
+            return true;
+        }
+        _keptFit = null;
         var renderers = RenderRegistry.Renderers;
         if (!ShadowFit.TryFit(camera, light.Direction, RenderSettings.ShadowDistance, renderers, aspect, RaylibShadowMap.Size, out var result))
             return false;
@@ -200,6 +226,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         _shadowMap.End();
         fit = result;
+        _keptFit = result;
+        _keptFitCamera = camera;
+        ShadowMapsDrawn++;
         return true;
     }
 

@@ -109,8 +109,14 @@ public sealed class EngineLoop
 
             // Checked after LateTick, so the state compared is the state that would be drawn.
             // The frame that switched on a scene built ahead stays undrawn: the next one draws it.
-            bool draw = !SceneManager.TakeSwitchedHeld()
-                        && (!Backend.SkipsUnchangedFrames || RedrawEveryFrame || RedrawTracker.Check(Backend));
+            bool draw;
+            if (SceneManager.TakeSwitchedHeld()) draw = false;
+            else if (Backend.SkipsUnchangedFrames && !RedrawEveryFrame) draw = RedrawTracker.Check(Backend);
+            else
+            {
+                draw = true;
+                RedrawTracker.DrawnUnchecked();
+            }
             if (draw) Backend.Render();
             World.StepRoutines(RoutinePhase.EndOfFrame);
             if (draw)

@@ -6,20 +6,28 @@ namespace Valet.Engine;
 /// Gives memory the process no longer uses back to the system. The garbage collector keeps the memory it
 /// freed for later allocations, and a game that allocates little between its rare collections (idle frames
 /// allocate nothing) never reaches the point where it lets go of it, so each level change's garbage left
-/// the process bigger. A trim is one full compacting collection that releases every free page, then the C
-/// heap's free pages. It costs a pause of 10-25 ms, so it is asked for at a moment the player does not
+/// the process bigger. A trim is one full compacting collection that releases every free page, then, at the
+/// end of the next frame, the C heap's free pages: each step is a pause of 5-20 ms, and two short pauses on
+/// two frames hold the picture up less than one long one. It is asked for at a moment the player does not
 /// watch, a few frames on (the game asks once a new level has come in, for when its first frames are past),
-/// and runs at the end of that frame, after it is presented.
+/// and each step runs at the end of its frame, after it is presented.
 /// </summary>
 public static class MemoryTrim
 {
     private static long _dueFrame = -1;
+    private static bool _heapDue;
 
-    /// <summary>Trims run since the process started.</summary>
+    /// <summary>Trims finished since the process started (both steps run).</summary>
     public static int Count { get; private set; }
 
-    /// <summary>How long the last trim paused the main thread.</summary>
+    /// <summary>Trim steps run since the process started (two a trim).</summary>
+    public static int Steps { get; private set; }
+
+    /// <summary>The longer of the last trim's two pauses of the main thread.</summary>
     public static TimeSpan LastDuration { get; private set; }
+
+    /// <summary>How long the last step paused the main thread.</summary>
+    public static TimeSpan LastStepDuration { get; private set; }
 
     /// <summary>
     /// A trim at the end of the frame <paramref name="afterFrames"/> frames after this one (0: this frame, or
@@ -32,21 +40,42 @@ public static class MemoryTrim
         if (_dueFrame < 0 || due < _dueFrame) _dueFrame = due;
     }
 
-    /// <summary>Whether a trim waits.</summary>
-    public static bool Pending => _dueFrame >= 0;
+    /// <summary>Whether a trim waits or is half done.</summary>
+    public static bool Pending => _dueFrame >= 0 || _heapDue;
 
     /// <summary>Run by the loop at the end of each frame.</summary>
     internal static void RunIfDue()
     {
+        if (_heapDue)
+        {
+            // The collection's step ran at the end of the last frame; what it finalised is freed by now too.
+            _heapDue = false;
+            long heapStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            NativeHeap.Trim();
+            Finish(System.Diagnostics.Stopwatch.GetElapsedTime(heapStart));
+            Count++;
+            return;
+        }
         if (_dueFrame < 0 || Time.FrameCount < _dueFrame) return;
         _dueFrame = -1;
-        Count++;
+        _heapDue = true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
-        LastDuration = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        LastDuration = TimeSpan.Zero;
+        Finish(System.Diagnostics.Stopwatch.GetElapsedTime(start));
+    }
+
+    private static void Finish(TimeSpan took)
+    {
+        Steps++;
+        LastStepDuration = took;
+        if (took > LastDuration) LastDuration = took;
     }
 
     /// <summary>A fresh loop starts with nothing asked for.</summary>
-    internal static void Clear() => _dueFrame = -1;
+    internal static void Clear()
+    {
+        _dueFrame = -1;
+        _heapDue = false;
+    }
 }

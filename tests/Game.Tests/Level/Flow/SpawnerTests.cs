@@ -153,7 +153,7 @@ public sealed class SpawnerTests : LevelPlayTestBase
         Assert.Equal(EGameMode.Classic, GameController.GameMode);
         // The last level's garbage goes back to the system a few frames after the new one has come in, once.
         Assert.Equal(trims, MemoryTrim.Count);
-        Step(LevelController.TrimAfterFrames);
+        Step(LevelController.TrimAfterFrames + 1);
         Assert.Equal(trims + 1, MemoryTrim.Count);
         Step(10);
         Assert.Equal(trims + 1, MemoryTrim.Count);
