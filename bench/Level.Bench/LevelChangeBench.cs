@@ -46,6 +46,7 @@ internal static class LevelChangeBench
         var bytes = new List<long>(changes * 600);
         var play = new List<double>(changes * 60);
         var drawn = new List<double>(changes * 600);
+        var perChange = new List<(double Ratio, int Level)>(changes);
         var trims = new List<double>(changes * 2);
         var trimFrames = new List<double>(changes * 2);
         bool timed = false, playing = false;
@@ -118,9 +119,16 @@ internal static class LevelChangeBench
             // Some idle play between changes: the frames of a level being played, which the worst frame is
             // held against. (The win's own frames are most of a run, and half of them are drawn without the
             // cars: they are not the frame a player mostly sees.)
+            int playFrom = play.Count;
             playing = true;
             for (int k = 0; k < 60; k++) Step();
             playing = false;
+            // The same board's play too: a board of many cars draws slower in every frame, which is no hitch.
+            if (play.Count > playFrom)
+            {
+                double own = play.Skip(playFrom).OrderBy(f => f).ElementAt((play.Count - playFrom) / 2);
+                perChange.Add((worst / own, level));
+            }
             if (i + 1 == Math.Min(10, changes))
             {
                 tenthResident = Resident();
@@ -135,6 +143,12 @@ internal static class LevelChangeBench
         Console.WriteLine($"  median frame of play      : {median:0.00} ms (the {play.Count} drawn frames of play between changes; of all drawn frames {all:0.00} ms)");
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median frame of play " +
                           $"({worstChange / all:0.00} x the median of all drawn frames)");
+        if (perChange.Count > 0)
+        {
+            var byRatio = perChange.OrderBy(p => p.Ratio).ToArray();
+            Console.WriteLine($"  against the same board    : each change's worst frame at most {byRatio[^1].Ratio:0.00} x the median frame of the play after it " +
+                              $"(the change from level {byRatio[^1].Level}); {byRatio[byRatio.Length / 2].Ratio:0.00} x for the median change");
+        }
         Console.WriteLine($"  most allocated in a frame : {bytes.Max() / 1024.0:0} KiB");
         Console.WriteLine($"  allocated per change      : {total / changes / 1024.0:0} KiB on all threads, {mainThread / changes / 1024.0:0} KiB on the main thread");
         long lastResident = Resident();
@@ -202,6 +216,7 @@ internal static class LevelChangeBench
     }
 
     private static bool _pressed;
+    private static int _looks;
     private static readonly HashSet<UIDialogBase> Declined = new();
 
     private static void Press(Action click)
@@ -221,8 +236,10 @@ internal static class LevelChangeBench
     private static bool ClaimWhenShown()
     {
         // The offers some wins bring up (boss, find the car, a new car skin) are turned down, as a player
-        // going on with the levels would.
-        foreach (var offer in Valet.Engine.Object.FindObjectsOfType<UIDialogBase>())
+        // going on with the levels would. Looked for every tenth frame: the search makes an array, which is the
+        // bench's own allocation, not the game's.
+        var offers = ++_looks % 10 == 0 ? Valet.Engine.Object.FindObjectsOfType<UIDialogBase>() : [];
+        foreach (var offer in offers)
         {
             if (!offer.IsShowed || offer is WinDialog || !Declined.Add(offer)) continue;
             // The offer's own "no" button: the mode offers' and the new-skin card's.

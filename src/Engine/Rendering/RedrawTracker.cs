@@ -123,6 +123,7 @@ internal static class RedrawTracker
         Array.Clear(_ui, 0, _uiCount);
         _cameraCount = _lightCount = _rendererCount = _uiCount = _liveEffects = 0;
         UiList.Clear();
+        _uiListFrame = -1;
         _forced = true;
         _sceneSameFrame = -1;
     }
@@ -303,8 +304,22 @@ internal static class RedrawTracker
         }
         if (_uiCount > commands.Length) Array.Clear(_ui, commands.Length, _uiCount - commands.Length);
         _uiCount = commands.Length;
-        UiList.Clear();
+        // Kept for the window to draw from (the next check's build empties it first).
+        _uiListFrame = Time.FrameCount;
         return changed;
+    }
+
+    private static long _uiListFrame = -1;
+
+    /// <summary>
+    /// The UI draw list this frame's check built, once: the window draws from it instead of walking the UI again
+    /// (nothing changes between the check and the drawing). Null when no check ran this frame or it was taken.
+    /// </summary>
+    public static UiDrawList? TakeFrameUiList()
+    {
+        if (_uiListFrame != Time.FrameCount) return null;
+        _uiListFrame = -1;
+        return UiList;
     }
 
     private static bool Same(in UiDrawCommand a, in UiDrawCommand b)

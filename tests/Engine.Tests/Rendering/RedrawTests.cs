@@ -102,6 +102,23 @@ public class RedrawTests : UiTestBase
     }
 
     [Fact]
+    public void TheCheckHandsItsUiListToOneDrawerInTheSameFrame()
+    {
+        _label.Value = "2 moves";
+        Step();
+        var list = RedrawTracker.TakeFrameUiList();
+        Assert.NotNull(list);
+        Assert.Contains(list!.Commands.ToArray(), c => c.Text == "2 moves");
+        Assert.Null(RedrawTracker.TakeFrameUiList());
+        // Undrawn frames build it too; a frame without a check has none to hand over.
+        Step();
+        Assert.NotNull(RedrawTracker.TakeFrameUiList());
+        Backend.SkipsUnchangedFrames = false;
+        Step();
+        Assert.Null(RedrawTracker.TakeFrameUiList());
+    }
+
+    [Fact]
     public void NothingChangedSkipsTheDrawingButTheFrameStillRuns()
     {
         int ticks = 0;

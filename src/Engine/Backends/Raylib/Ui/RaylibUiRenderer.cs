@@ -13,7 +13,8 @@ namespace Valet.Engine.Backends.Raylib.Ui;
 /// </summary>
 public static class RaylibUiRenderer
 {
-    private static readonly UiDrawList List = new();
+    // Filled here only when the redraw check built none this frame (a screenshot, a frame drawn unchecked).
+    private static readonly UiDrawList OwnList = new();
     // The GPU texture of each UI texture drawn, found through a table that does not keep the UI texture alive,
     // and listed with a weak hold on it: a texture the game drops (a re-rendered icon, a gacha machine's
     // picture) has its GPU copy freed once it is collected.
@@ -48,6 +49,8 @@ public static class RaylibUiRenderer
     public static void Draw()
     {
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        // The list the redraw check built this frame, laid out with the window's own text metrics once they exist.
+        var shared = _fonts is null ? null : RedrawTracker.TakeFrameUiList();
         if (_fonts is null)
         {
             _fonts = new RaylibFontCache();
@@ -62,15 +65,16 @@ public static class RaylibUiRenderer
             NativeHeap.Trim();
         }
 
-        UiSystem.BuildDrawList(List);
-        if (NoteTexts(_fonts))
+        var list = shared ?? OwnList;
+        if (shared is null) UiSystem.BuildDrawList(list);
+        if (NoteTexts(list, _fonts))
         {
             // New letters: reload their faces, then lay the texts out again with the real metrics.
             Rlgl.DrawRenderBatchActive();
             _fonts.LoadPending();
             Text.Measurer = new RaylibTextMeasurer(_fonts);
-            UiSystem.BuildDrawList(List);
-            NoteTexts(_fonts);
+            UiSystem.BuildDrawList(list);
+            NoteTexts(list, _fonts);
             _fonts.LoadPending();
         }
 
@@ -80,7 +84,7 @@ public static class RaylibUiRenderer
         // Scissor and shader changes flush the batch, so they switch only when a command differs.
         UiRect? clip = null;
         (float, float, float, float)? effect = null;
-        foreach (ref readonly var c in List.Commands)
+        foreach (ref readonly var c in list.Commands)
         {
             UiRect? wantClip = c.HasClip ? c.ClipRect : null;
             if (wantClip != clip)
@@ -109,7 +113,7 @@ public static class RaylibUiRenderer
         Rlgl.DrawRenderBatchActive();
         if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
-        List.Clear();
+        list.Clear();
     }
 
     /// <summary>Compiles the effect shader ahead of the first graphic that asks for it.</summary>
@@ -138,9 +142,9 @@ public static class RaylibUiRenderer
         Text.Measurer = ApproximateTextMeasurer.Instance;
     }
 
-    private static bool NoteTexts(RaylibFontCache fonts)
+    private static bool NoteTexts(UiDrawList list, RaylibFontCache fonts)
     {
-        foreach (ref readonly var c in List.Commands)
+        foreach (ref readonly var c in list.Commands)
             if (c.Kind == UiDrawKind.Text) fonts.Note(c.FontFace!, c.Text!);
         return fonts.HasPending;
     }
