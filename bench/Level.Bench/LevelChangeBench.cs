@@ -126,7 +126,7 @@ internal static class LevelChangeBench
             // The same board's play too: a board of many cars draws slower in every frame, which is no hitch.
             if (play.Count > playFrom)
             {
-                double own = play.Skip(playFrom).OrderBy(f => f).ElementAt((play.Count - playFrom) / 2);
+                double own = Median(play.Skip(playFrom));
                 perChange.Add((worst / own, level));
             }
             if (i + 1 == Math.Min(10, changes))
@@ -137,8 +137,8 @@ internal static class LevelChangeBench
             }
             if (memEvery > 0 && (i + 1) % memEvery == 0) Console.WriteLine($"  memory after change {i + 1}: {MemorySnapshot.Take()}");
         }
-        double all = drawn.OrderBy(f => f).ElementAt(drawn.Count / 2);
-        double median = play.OrderBy(f => f).ElementAt(play.Count / 2);
+        double all = Median(drawn);
+        double median = Median(play);
         Console.WriteLine($"level changes, {label}: {changes} changes from level {firstLevel}, {frames.Count} frames, {drawn.Count} drawn");
         Console.WriteLine($"  median frame of play      : {median:0.00} ms (the {play.Count} drawn frames of play between changes; of all drawn frames {all:0.00} ms)");
         Console.WriteLine($"  worst frame               : {worstChange:0.00} ms (the change from level {worstLevel}), {worstChange / median:0.00} x the median frame of play " +
@@ -187,6 +187,12 @@ internal static class LevelChangeBench
                     string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
             if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
         }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     /// <summary>What the window holds on the GPU (after a collection, so dropped meshes are found).</summary>
