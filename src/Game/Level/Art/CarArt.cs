@@ -12,15 +12,16 @@ namespace Valet.Level;
 /// Car
 ///   Body        painted shell (the first renderer, the one to recolour); tilts and nudges
 ///     Trim      glass, bumpers and lights (vertex coloured, shared by every car of the size)
-///   Wheel_FL, Wheel_FR, Wheel_RL, Wheel_RR   spin about their local x axis
+///   Wheels      all four wheels in one mesh, so they stay on the ground while the body tilts
 /// </code>
-/// Meshes are shared by every car of a size and materials by every car of a colour.
+/// Meshes are shared by every car of a size and materials by every car of a colour. A board holds a few dozen
+/// cars and each renderer is a draw in the shadow pass and another in the picture, so a car keeps to three.
 /// </summary>
 public static class CarArt
 {
     public const string BodyName = "Body";
     public const string TrimName = "Trim";
-    public static IReadOnlyList<string> WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
+    public const string WheelsName = "Wheels";
 
     /// <summary>Width of every car; the rest of the two cells is the gap to its neighbours.</summary>
     public const float Width = 1.7f;
@@ -58,22 +59,23 @@ public static class CarArt
     public static GameObject Build(ECarSize size, Color body)
     {
         var root = new GameObject("Car");
-        float len = Length(size);
         var bodyGo = ArtKit.Node(BodyName, root.Transform);
         ArtKit.Draw(bodyGo, ArtKit.Mesh("car.paint." + size, () => PaintMesh(size)), ArtKit.Paint(body with { A = 1f }));
         ArtKit.Part(TrimName, bodyGo.Transform, ArtKit.Mesh("car.trim." + size, () => TrimMesh(size)), ArtKit.White);
 
-        var wheel = ArtKit.Mesh("car.wheel", WheelMesh);
-        float wx = Width / 2f - WheelWidth / 2f + 0.02f;
-        float wz = len / 2f - (size == ECarSize.Short ? 0.62f : 0.72f);
-        Vector3[] at =
-        [
-            new(-wx, WheelRadius, wz), new(wx, WheelRadius, wz),
-            new(-wx, WheelRadius, -wz), new(wx, WheelRadius, -wz),
-        ];
-        for (int i = 0; i < 4; i++) ArtKit.Part(WheelNames[i], root.Transform, wheel, ArtKit.White, at[i]);
+        ArtKit.Part(WheelsName, root.Transform, ArtKit.Mesh("car.wheels." + size, () => WheelsMesh(size)), ArtKit.White);
         return root;
     }
+
+    /// <summary>
+    /// Where the four wheels' centres stand for a car of the length, in the car's space: front left, front
+    /// right, rear left, rear right.
+    /// </summary>
+    public static Vector3[] WheelCentres(float width, float length, float axleInset, float radius) =>
+    [
+        new(-width / 2f, radius, length / 2f - axleInset), new(width / 2f, radius, length / 2f - axleInset),
+        new(-width / 2f, radius, -length / 2f + axleInset), new(width / 2f, radius, -length / 2f + axleInset),
+    ];
 
     /// <summary>Recolours a car built here (its body renderer takes the colour's shared material).</summary>
     public static void SetColor(GameObject car, Color body)
@@ -97,12 +99,12 @@ public static class CarArt
         var m = new MeshMerge();
         float h = BodyTop - BodyBottom;
         // The shell a shade below the roof, so the cabin stands out from above.
-        m.Add(MeshBuilder.RoundedBox(new Vector3(Width, h, len), 0.22f, 3), Shell, new Vector3(0f, BodyBottom + h / 2f, 0f));
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width, h, len), 0.22f, 2), Shell, new Vector3(0f, BodyBottom + h / 2f, 0f));
 
         var (cabLen, cabZ) = Cabin(size, len);
         float top = CabinTop(size);
         // Roof: a painted lid over the glass band, a touch wider so it reads as a toy's cap.
-        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.24f, 0.16f, cabLen + 0.06f), 0.08f, 2), Color.White,
+        m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.24f, 0.16f, cabLen + 0.06f), 0.08f, 1), Color.White,
             new Vector3(0f, top - 0.08f, cabZ));
         if (size == ECarSize.Long)
         {
@@ -132,11 +134,12 @@ public static class CarArt
         m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.3f, glassH, cabLen - 0.04f), 0.1f, 2), Glass,
             new Vector3(0f, BodyTop - 0.04f + glassH / 2f, cabZ));
 
-        var bumper = MeshBuilder.RoundedBox(new Vector3(Width + 0.04f, 0.2f, 0.18f), 0.07f, 2);
+        // Bumpers and lamps are a few pixels on the board: one bevel step rounds them as well as more would.
+        var bumper = MeshBuilder.RoundedBox(new Vector3(Width + 0.04f, 0.2f, 0.18f), 0.07f, 1);
         m.Add(bumper, Bumper, new Vector3(0f, 0.33f, len / 2f - 0.07f));
         m.Add(bumper, Bumper, new Vector3(0f, 0.33f, -len / 2f + 0.07f));
 
-        var lamp = MeshBuilder.RoundedBox(new Vector3(0.32f, 0.14f, 0.08f), 0.05f, 2);
+        var lamp = MeshBuilder.RoundedBox(new Vector3(0.32f, 0.14f, 0.08f), 0.05f, 1);
         foreach (float x in (ReadOnlySpan<float>)[-0.56f, 0.56f])
         {
             m.Add(lamp, Headlight, new Vector3(x, 0.58f, len / 2f - 0.01f));
@@ -145,14 +148,21 @@ public static class CarArt
         return m.ToMesh("car.trim." + size);
     }
 
-    private static Mesh WheelMesh()
+    private static Mesh WheelsMesh(ECarSize size)
     {
         var m = new MeshMerge();
         var side = ArtKit.Roll(90f);
-        m.Add(MeshBuilder.Cylinder(WheelRadius, WheelWidth, 18), Tyre, Vector3.Zero, side);
-        m.Add(MeshBuilder.Cylinder(WheelRadius * 0.5f, WheelWidth + 0.02f, 12), Hub, Vector3.Zero, side);
-        // A bolt off the axis so a spinning wheel shows that it spins.
-        m.Add(MeshBuilder.Cylinder(0.045f, WheelWidth + 0.05f, 6), Tyre, new Vector3(0f, 0.08f, 0f), side);
-        return m.ToMesh("car.wheel");
+        var tyre = MeshBuilder.Cylinder(WheelRadius, WheelWidth, 18);
+        var hub = MeshBuilder.Cylinder(WheelRadius * 0.5f, WheelWidth + 0.02f, 12);
+        var bolt = MeshBuilder.Cylinder(0.045f, WheelWidth + 0.05f, 6);
+        float inset = size == ECarSize.Short ? 0.62f : 0.72f;
+        foreach (var at in WheelCentres(Width - WheelWidth + 0.04f, Length(size), inset, WheelRadius))
+        {
+            m.Add(tyre, Tyre, at, side);
+            m.Add(hub, Hub, at, side);
+            // A bolt off the axis, so the hub does not read as a plain disc.
+            m.Add(bolt, Tyre, at + new Vector3(0f, 0.08f, 0f), side);
+        }
+        return m.ToMesh("car.wheels." + size);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Valet.Board;
 using Valet.Engine;
 using Valet.Engine.Rendering;
@@ -17,7 +18,7 @@ public class CarArtTests : ArtTestBase
 
         var body = Child(car, CarArt.BodyName);
         Child(car, CarArt.BodyName + "/" + CarArt.TrimName);
-        foreach (var wheel in CarArt.WheelNames) Child(car, wheel);
+        Child(car, CarArt.WheelsName);
         // The body's own renderer comes first, so code that recolours "the first renderer" paints the body.
         Assert.Same(body.GameObject.GetComponent<MeshRenderer>(), car.GetComponentInChildren<MeshRenderer>());
 
@@ -30,14 +31,24 @@ public class CarArtTests : ArtTestBase
     }
 
     [Fact]
-    public void FrontWheelsAreAtTheFrontAndSitOnTheGround()
+    public void TheWheelsStandAtTheCarsFourCornersOnTheGround()
     {
         var car = CarArt.Build(ECarSize.Medium, 0);
-        var fl = Child(car, "Wheel_FL").LocalPosition;
-        var rr = Child(car, "Wheel_RR").LocalPosition;
-        Assert.True(fl.Z > 0f && fl.X < 0f, "front-left wheel is not at the front left");
-        Assert.True(rr.Z < 0f && rr.X > 0f, "rear-right wheel is not at the rear right");
-        Assert.Equal(CarArt.WheelRadius, fl.Y, 3);
+        var wheels = Child(car, CarArt.WheelsName);
+        // The wheels are not under the body, so the body's tilt leaves them on the ground.
+        Assert.Same(car.Transform, wheels.Parent);
+        var mesh = wheels.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var v in mesh.Vertices) (min, max) = (Vector3.Min(min, v), Vector3.Max(max, v));
+        Assert.Equal(0f, min.Y, 2);
+        Assert.Equal(2f * CarArt.WheelRadius, max.Y, 2);
+        Assert.Equal(-max.X, min.X, 3);
+        Assert.Equal(-max.Z, min.Z, 3);
+        Assert.InRange(max.Z, CarArt.Length(ECarSize.Medium) / 2f - 0.5f, CarArt.Length(ECarSize.Medium) / 2f);
+        // Something stands at each corner, and nothing in the middle of the car.
+        foreach (var (sx, sz) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
+            Assert.Contains(mesh.Vertices, v => v.X * sx > 0.5f && v.Z * sz > 0.9f);
+        Assert.DoesNotContain(mesh.Vertices, v => MathF.Abs(v.Z) < 0.5f);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class SkinArtTests : ArtTestBase
                 var body = car.Transform.Find(CarArt.BodyName)!.GameObject.GetComponent<MeshRenderer>()!;
                 Assert.Equal(Color.FromHex("#3A8EF0").ToBytes(), body.Material!.Color.ToBytes());
                 Assert.NotNull(car.Transform.Find(CarArt.BodyName)!.Find(CarArt.TrimName));
-                foreach (var wheel in CarArt.WheelNames) Assert.NotNull(car.Transform.Find(wheel));
+                Assert.NotNull(car.Transform.Find(CarArt.WheelsName));
                 // It fits its footprint (two cells across, its cells along) so it never pokes into a neighbour's.
                 var (min, max) = WorldBounds(car);
                 Assert.InRange(max.X - min.X, 1f, 2f);

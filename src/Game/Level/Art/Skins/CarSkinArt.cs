@@ -73,17 +73,8 @@ public static class CarSkinArt
         ArtKit.Draw(bodyGo, ArtKit.Mesh("car.skin.paint." + key, () => PaintMesh(look, size, shape)), ArtKit.Paint(body with { A = 1f }));
         ArtKit.Part(CarArt.TrimName, bodyGo.Transform, ArtKit.Mesh("car.skin.trim." + key, () => TrimMesh(look, size, shape)), ArtKit.White);
 
-        string wheelKey = $"car.skin.wheel.{shape.WheelRadius:0.00}.{shape.WheelWidth:0.00}.{shape.WhiteWalls}.{look == ECarLook.Neon}";
-        var wheel = ArtKit.Mesh(wheelKey, () => WheelMesh(shape, look == ECarLook.Neon));
-        float len = CarArt.Length(size);
-        float wx = W / 2f - shape.WheelWidth / 2f + 0.02f;
-        float wz = len / 2f - (size == ECarSize.Short ? 0.62f : 0.72f) + (shape.WheelRadius - 0.3f) * 0.5f;
-        Vector3[] at =
-        [
-            new(-wx, shape.WheelRadius, wz), new(wx, shape.WheelRadius, wz),
-            new(-wx, shape.WheelRadius, -wz), new(wx, shape.WheelRadius, -wz),
-        ];
-        for (int i = 0; i < 4; i++) ArtKit.Part(CarArt.WheelNames[i], root.Transform, wheel, ArtKit.White, at[i]);
+        string wheelKey = $"car.skin.wheels.{shape.WheelRadius:0.00}.{shape.WheelWidth:0.00}.{shape.WhiteWalls}.{look == ECarLook.Neon}.{size}";
+        ArtKit.Part(CarArt.WheelsName, root.Transform, ArtKit.Mesh(wheelKey, () => WheelsMesh(shape, size, look == ECarLook.Neon)), ArtKit.White);
         return root;
     }
 
@@ -266,9 +257,9 @@ public static class CarSkinArt
                 break;
         }
 
-        // Bumpers and lamps.
+        // Bumpers and lamps, a few pixels on the board: one bevel step rounds them as well as more would.
         var bumperColor = look is ECarLook.Retro ? Chrome : look == ECarLook.Neon ? Black : Bumper;
-        var bumper = MeshBuilder.RoundedBox(new Vector3(W + 0.04f, 0.2f, 0.18f), 0.07f, 2);
+        var bumper = MeshBuilder.RoundedBox(new Vector3(W + 0.04f, 0.2f, 0.18f), 0.07f, 1);
         float by = s.BodyBottom + 0.13f;
         m.Add(bumper, bumperColor, new Vector3(0f, by, len / 2f - 0.07f));
         m.Add(bumper, bumperColor, new Vector3(0f, by, -len / 2f + 0.07f));
@@ -278,8 +269,8 @@ public static class CarSkinArt
             if (look is ECarLook.Retro or ECarLook.Toy or ECarLook.Jeep)
                 m.Add(MeshBuilder.Cylinder(look == ECarLook.Toy ? 0.17f : 0.13f, 0.08f, 14), Headlight, new Vector3(x * 0.95f, ly, len / 2f - 0.01f), ArtKit.Pitch(90f));
             else
-                m.Add(MeshBuilder.RoundedBox(new Vector3(0.32f, 0.12f, 0.08f), 0.05f, 2), look == ECarLook.Neon ? NeonCyan : Headlight, new Vector3(x, ly, len / 2f - 0.01f));
-            m.Add(MeshBuilder.RoundedBox(new Vector3(0.3f, 0.12f, 0.08f), 0.05f, 2), look == ECarLook.Neon ? NeonPink : TailLight, new Vector3(x, ly, -len / 2f + 0.01f));
+                m.Add(MeshBuilder.RoundedBox(new Vector3(0.32f, 0.12f, 0.08f), 0.05f, 1), look == ECarLook.Neon ? NeonCyan : Headlight, new Vector3(x, ly, len / 2f - 0.01f));
+            m.Add(MeshBuilder.RoundedBox(new Vector3(0.3f, 0.12f, 0.08f), 0.05f, 1), look == ECarLook.Neon ? NeonPink : TailLight, new Vector3(x, ly, -len / 2f + 0.01f));
         }
 
         Details(m, look, size, s, len, cabLen, cabZ);
@@ -403,14 +394,22 @@ public static class CarSkinArt
         }
     }
 
-    private static Mesh WheelMesh(Shape s, bool neon)
+    private static Mesh WheelsMesh(Shape s, ECarSize size, bool neon)
     {
         var m = new MeshMerge();
         var side = ArtKit.Roll(90f);
-        m.Add(MeshBuilder.Cylinder(s.WheelRadius, s.WheelWidth, 18), Tyre, Vector3.Zero, side);
-        if (s.WhiteWalls) m.Add(MeshBuilder.Cylinder(s.WheelRadius * 0.72f, s.WheelWidth + 0.01f, 16), White, Vector3.Zero, side);
-        m.Add(MeshBuilder.Cylinder(s.WheelRadius * 0.5f, s.WheelWidth + 0.02f, 12), neon ? NeonCyan : Hub, Vector3.Zero, side);
-        m.Add(MeshBuilder.Cylinder(0.045f, s.WheelWidth + 0.05f, 6), Tyre, new Vector3(0f, s.WheelRadius * 0.27f, 0f), side);
-        return m.ToMesh("car.skin.wheel");
+        var tyre = MeshBuilder.Cylinder(s.WheelRadius, s.WheelWidth, 18);
+        var wall = s.WhiteWalls ? MeshBuilder.Cylinder(s.WheelRadius * 0.72f, s.WheelWidth + 0.01f, 16) : null;
+        var hub = MeshBuilder.Cylinder(s.WheelRadius * 0.5f, s.WheelWidth + 0.02f, 12);
+        var bolt = MeshBuilder.Cylinder(0.045f, s.WheelWidth + 0.05f, 6);
+        float inset = (size == ECarSize.Short ? 0.62f : 0.72f) - (s.WheelRadius - 0.3f) * 0.5f;
+        foreach (var at in CarArt.WheelCentres(W - s.WheelWidth + 0.04f, CarArt.Length(size), inset, s.WheelRadius))
+        {
+            m.Add(tyre, Tyre, at, side);
+            if (wall is not null) m.Add(wall, White, at, side);
+            m.Add(hub, neon ? NeonCyan : Hub, at, side);
+            m.Add(bolt, Tyre, at + new Vector3(0f, s.WheelRadius * 0.27f, 0f), side);
+        }
+        return m.ToMesh("car.skin.wheels." + size);
     }
 }
