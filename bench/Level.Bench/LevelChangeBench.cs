@@ -5,14 +5,16 @@ using Valet.Engine.Backends;
 using Valet.Engine.Backends.Raylib;
 using Valet.Level;
 using Valet.Scenes;
+using Valet.Services.Ads;
 using Valet.UI;
 
 namespace Valet.Level.Bench;
 
 /// <summary>
 /// Level changes through the real start-up and flow: each level is won at once (as the last car leaving
-/// would), the win dialog's claim is pressed once it is up, and the next level is played in until its cars
-/// take input, then played idle for a second. It draws as the game does (a frame in which nothing on screen changed is
+/// would), the win dialog's claim is pressed once it is up, the test ad between levels is closed once it lets
+/// the player close it, and the next level is played in until its cars take input, then played idle for a
+/// second. It draws as the game does (a frame in which nothing on screen changed is
 /// not drawn). Reports the longest frame of the changes against the median drawn frame of that play (and of every
 /// drawn frame of the run), the most allocated in one
 /// frame, and the bytes allocated per change (win to the next level's first input), on every thread.
@@ -38,6 +40,7 @@ internal static class LevelChangeBench
     private static void RunChanges(IBackend backend, int firstLevel, int changes, string label, int memEvery, bool loh)
     {
         var loop = new EngineLoop(backend);
+        _adCard = null;
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
         // Sized for the run up front (a change is about 400 frames), so the bench's own lists do not grow
@@ -185,7 +188,9 @@ internal static class LevelChangeBench
             if (!StepUntil(ClaimWhenShown, 60 * 30))
                 throw new InvalidOperationException($"the win of level {level} never moved on; mode {GameController.GameMode}, open: " +
                     string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
-            if (!StepUntil(Ready, 60 * 20)) throw new InvalidOperationException($"level {level + 1} never took input");
+            if (!StepUntil(ReadyOnceAdClosed, 60 * 30))
+                throw new InvalidOperationException($"level {level + 1} never took input; open: " +
+                    string.Join(", ", Valet.Engine.Object.FindObjectsOfType<UIDialogBase>().Where(d => d.IsShowed && d.GameObject.ActiveInHierarchy).Select(d => d.GetType().Name)));
         }
     }
 
@@ -234,6 +239,23 @@ internal static class LevelChangeBench
             _pressed = false;
             click();
         });
+    }
+
+    private static AdsDummyController? _adCard;
+
+    /// <summary>
+    /// The level takes input and no ad covers it: the test ad between levels is closed as a player closes it,
+    /// with its cross once the countdown is over (looked for every tenth frame, as the offers are).
+    /// </summary>
+    private static bool ReadyOnceAdClosed()
+    {
+        if (_adCard is null && ++_looks % 10 == 0) _adCard = Valet.Engine.Object.FindObjectOfType<AdsDummyController>();
+        if (_adCard is { IsShowing: true } card)
+        {
+            if (card.CloseButton.GameObject.ActiveInHierarchy) Press(card.CloseButton.OnClick.Invoke);
+            return false;
+        }
+        return Ready();
     }
 
     private static bool Ready() =>

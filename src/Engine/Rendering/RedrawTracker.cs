@@ -71,6 +71,8 @@ internal static class RedrawTracker
     private static readonly UiDrawList UiList = new();
     private static bool _forced = true;
     private static long _sceneSameFrame = -1;
+    private static long _sceneHeldFrame = -1;
+    private static bool _holdDrawn;
     private static EngineLoop? _loop;
 
     /// <summary>The next check reports a change whatever it finds (a lost or resized window, a new loop).</summary>
@@ -78,6 +80,7 @@ internal static class RedrawTracker
     {
         _forced = true;
         _sceneSameFrame = -1;
+        _sceneHeldFrame = -1;
     }
 
     /// <summary>
@@ -95,14 +98,31 @@ internal static class RedrawTracker
         _forced = false;
         // Every step runs, even after a change is found, so the reference is complete for the next frame.
         changed |= CheckSettings(backend.ScreenSize);
+        if (!RenderSettings.HoldScene) _holdDrawn = false;
+        // A held scene is compared until a frame has been drawn from it (the picture the window keeps), and again
+        // whenever a redraw is forced or the screen changes; between those the reference stays that picture's.
+        if (RenderSettings.HoldScene && _holdDrawn && !changed)
+        {
+            _sceneHeldFrame = Time.FrameCount;
+            _sceneSameFrame = -1;
+            changed |= CheckUi();
+            return changed;
+        }
         changed |= CheckCameras();
         changed |= CheckLights();
         changed |= CheckRenderers();
         _sceneSameFrame = changed ? -1 : Time.FrameCount;
         changed |= CheckEffects();
         changed |= CheckUi();
+        if (RenderSettings.HoldScene && changed) _holdDrawn = true;
         return changed;
     }
+
+    /// <summary>
+    /// Whether this frame's check left the held scene out (<see cref="RenderSettings.HoldScene"/>): the window
+    /// then shows the picture it kept in place of drawing the cameras.
+    /// </summary>
+    public static bool SceneHeldThisFrame => _sceneHeldFrame == Time.FrameCount;
 
     /// <summary>
     /// Whether this frame's check found the 3D scene as it was last drawn (settings, cameras, lights and every
@@ -126,6 +146,8 @@ internal static class RedrawTracker
         _uiListFrame = -1;
         _forced = true;
         _sceneSameFrame = -1;
+        _sceneHeldFrame = -1;
+        _holdDrawn = false;
     }
 
     private static bool CheckSettings(Vector2 screen)

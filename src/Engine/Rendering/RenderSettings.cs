@@ -19,6 +19,13 @@ public static class RenderSettings
     /// <summary>How far from the camera shadows are drawn; they fade out over the last tenth.</summary>
     public static float ShadowDistance { get; set; } = 40f;
 
+    /// <summary>
+    /// While on, the window keeps the 3D picture it drew when the hold began and draws only the UI anew: for a
+    /// full-screen card over a game gone to the background. Changes to the scene meanwhile draw no frame; the
+    /// first frame after the hold shows the scene as it stands.
+    /// </summary>
+    public static bool HoldScene { get; set; }
+
     public static void Reset()
     {
         AmbientLight = new Color(0.52f, 0.55f, 0.62f, 1f);
@@ -27,5 +34,6 @@ public static class RenderSettings
         FogStartDistance = 30f;
         FogEndDistance = 80f;
         ShadowDistance = 40f;
+        HoldScene = false;
     }
 }

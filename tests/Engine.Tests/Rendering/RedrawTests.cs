@@ -102,6 +102,52 @@ public class RedrawTests : UiTestBase
     }
 
     [Fact]
+    public void AHeldSceneDrawsForTheUiAloneAndShowsTheSceneAgainWhenLetGo()
+    {
+        RenderSettings.HoldScene = true;
+        try
+        {
+            // The hold's first drawn frame is the picture kept: until one is drawn the scene is still compared.
+            Assert.Equal(0, DrawnByNextFrame());
+            _box.Transform.Position += Vector3.UnitX;
+            Assert.Equal(1, DrawnByNextFrame());
+            Assert.False(RedrawTracker.SceneHeldThisFrame);
+
+            // Then the scene's changes draw nothing, the UI's draw over the kept picture.
+            _box.Transform.Position += Vector3.UnitX;
+            _camera.FieldOfView = 30f;
+            Assert.Equal(0, DrawnByNextFrame());
+            Assert.True(RedrawTracker.SceneHeldThisFrame);
+            _label.Value = "2 moves";
+            Assert.Equal(1, DrawnByNextFrame());
+            Assert.True(RedrawTracker.SceneHeldThisFrame);
+
+            // A new screen size or a forced redraw has the window draw the scene (and keep it) anew.
+            Backend.ScreenSize = new Vector2(600, 900);
+            Assert.Equal(1, DrawnByNextFrame());
+            Assert.False(RedrawTracker.SceneHeldThisFrame);
+            EngineLoop.RequestRedraw();
+            Assert.Equal(1, DrawnByNextFrame());
+            Assert.False(RedrawTracker.SceneHeldThisFrame);
+            _box.Transform.Position -= Vector3.UnitX;
+            Assert.Equal(0, DrawnByNextFrame());
+        }
+        finally
+        {
+            RenderSettings.HoldScene = false;
+        }
+        // Let go, the scene is compared with the picture kept: the box has moved back since, so a frame is drawn.
+        Assert.Equal(1, DrawnByNextFrame());
+        Assert.False(RedrawTracker.SceneHeldThisFrame);
+        Assert.Equal(0, DrawnByNextFrame());
+
+        // A new loop holds nothing.
+        RenderSettings.HoldScene = true;
+        _ = new EngineLoop(Backend);
+        Assert.False(RenderSettings.HoldScene);
+    }
+
+    [Fact]
     public void TheCheckHandsItsUiListToOneDrawerInTheSameFrame()
     {
         _label.Value = "2 moves";

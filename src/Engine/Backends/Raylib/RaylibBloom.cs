@@ -16,9 +16,9 @@ internal sealed unsafe class RaylibBloom : IDisposable
     /// <summary>The glow is worked at this fraction of the window's size.</summary>
     public const int Downsample = 4;
 
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
+    internal const int GlReadFramebuffer = 0x8CA8;
+    internal const int GlDrawFramebuffer = 0x8CA9;
+    internal const int GlColorBufferBit = 0x4000;
 
     private Shader _bright, _blur, _add;
     private int _locSourceTexel, _locCurve, _locBlurStep, _locIntensity;
@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibBloom : IDisposable
 
     // The binding of this call lost its arguments; the native one takes the two rectangles and the buffer mask.
     [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
+    internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
         int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Adds the glow over the window's back buffer as it stands; call outside any 3D or texture mode.</summary>

@@ -42,6 +42,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Texture2D _white;
     private Camera[] _cameras = new Camera[4];
     private readonly RaylibBloom _bloom = new();
+    private readonly RaylibHeldScene _held = new();
     private Vector4 _surface;
     private readonly RaylibEffectRenderer _effects = new();
 
@@ -67,6 +68,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         LoadLitShader();
         _shadowMap.LoadShader();
+        _held.Warm();
     }
 
     private void LoadLitShader()
@@ -104,6 +106,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         FreeReleased();
+        int renderWidth = RL.GetRenderWidth(), renderHeight = RL.GetRenderHeight();
+        if (RedrawTracker.SceneHeldThisFrame)
+        {
+            if (_held.Holds(renderWidth, renderHeight))
+            {
+                _held.Draw(screenWidth, screenHeight);
+                return;
+            }
+            // Nothing to show in its place: the scene is drawn as it stands, so the check must not take the
+            // picture for the one it last compared.
+            RedrawTracker.Invalidate();
+        }
         int count = SortedCameras();
         // Nothing would wipe last frame's pixels otherwise.
         if (count == 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -126,6 +140,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         // The glow targets are a few screens' worth of memory; a camera switching bloom on makes them again.
         if (!bloom) _bloom.ReleaseTargets();
+        if (RenderSettings.HoldScene) _held.Keep(renderWidth, renderHeight);
+        else _held.Release();
         _shadowCamerasLastFrame = shadowCameras;
         if (!shadows)
         {
@@ -465,6 +481,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _textures.Clear();
         _effects.Dispose();
         _bloom.Dispose();
+        _held.Dispose();
         _shadowMap.Dispose();
         if (!_shaderLoaded) return;
         _shaderLoaded = false;

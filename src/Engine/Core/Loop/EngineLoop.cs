@@ -30,6 +30,7 @@ public sealed class EngineLoop
         InFrame = false;
         Current = this;
         RedrawTracker.Clear();
+        RenderSettings.HoldScene = false;
         MemoryTrim.Clear();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Valet.Engine;
+using Valet.Engine.Rendering;
 using Valet.Engine.Tweens;
 using Valet.Engine.UI;
 using Object = Valet.Engine.Object;
@@ -56,6 +57,7 @@ public sealed class AdsDummyController : Component
     private float _countdownTotal;
     private float _countdownLeft;
     private float _clock;
+    private int _shownFrame;
 
     public Button CloseButton { get; private set; } = null!;
     public Button RewardCloseButton { get; private set; } = null!;
@@ -113,14 +115,26 @@ public sealed class AdsDummyController : Component
         _panel.LocalScale = new Vector3(0.85f);
         _panel.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
 
-        // The game goes to the background while an ad plays.
+        // The game goes to the background while an ad plays; from the next frame its world stands still behind
+        // the card (see Tick).
+        _shownFrame = Time.FrameCount;
         Application.SimulateFocus(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A card gone with the game leaves no world held behind it.
+        if (_card is not null && _card.ActiveSelf) RenderSettings.HoldScene = false;
     }
 
     protected override void Tick()
     {
         FitCard();
         if (!IsShowing) return;
+        // The world's picture stands still under the card, as a game's does under an ad on a phone, and only the
+        // card is drawn anew. Not in the frame that showed it: that frame often carries the work that asked for
+        // the ad, and keeping the picture waits for the frame's drawing to finish.
+        if (Time.FrameCount > _shownFrame) RenderSettings.HoldScene = true;
         var dt = Time.UnscaledDeltaTime;
         _clock += dt;
         if (_countdownLeft > 0)
@@ -183,6 +197,7 @@ public sealed class AdsDummyController : Component
         _panel.KillTweens();
         _cardGroup.BlocksRaycasts = false;
         _card.SetActive(false);
+        RenderSettings.HoldScene = false;
     }
 
     // ---- building ----
