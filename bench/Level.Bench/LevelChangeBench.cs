@@ -13,8 +13,8 @@ namespace Valet.Level.Bench;
 /// <summary>
 /// Level changes through the real start-up and flow: each level is won at once (as the last car leaving
 /// would), the win dialog's claim is pressed once it is up, the test ad between levels is closed once it lets
-/// the player close it, and the next level is played in until its cars take input, then played idle for a
-/// second. It draws as the game does (a frame in which nothing on screen changed is
+/// the player close it, the cards a new level brings up are answered, and the next level is played in until its
+/// cars take input, then played idle for a second. It draws as the game does (a frame in which nothing on screen changed is
 /// not drawn). Reports the longest frame of the changes against the median drawn frame of that play (and of every
 /// drawn frame of the run), the most allocated in one
 /// frame, and the bytes allocated per change (win to the next level's first input), on every thread.
@@ -41,6 +41,7 @@ internal static class LevelChangeBench
     {
         var loop = new EngineLoop(backend);
         _adCard = null;
+        _cardLooks = 0;
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
         // Sized for the run up front (a change is about 400 frames), so the bench's own lists do not grow
@@ -242,6 +243,7 @@ internal static class LevelChangeBench
     }
 
     private static AdsDummyController? _adCard;
+    private static int _cardLooks;
 
     /// <summary>
     /// The level takes input and no ad covers it: the test ad between levels is closed as a player closes it,
@@ -255,7 +257,43 @@ internal static class LevelChangeBench
             if (card.CloseButton.GameObject.ActiveInHierarchy) Press(card.CloseButton.OnClick.Invoke);
             return false;
         }
+        if (++_cardLooks % 10 == 0 && AnswerCards()) return false;
         return Ready();
+    }
+
+    /// <summary>
+    /// Answers the cards a new level can bring up as a player going on with the levels would, each once a showing:
+    /// the daily gift is claimed, the daily race (once its button has popped in) and the city's opening are turned
+    /// down. True while one is still up.
+    /// </summary>
+    private static bool AnswerCards()
+    {
+        bool up = false;
+        foreach (var dialog in Valet.Engine.Object.FindObjectsOfType<UIDialogBase>())
+        {
+            if (!dialog.IsShowed || !dialog.GameObject.ActiveInHierarchy || dialog is WinDialog) continue;
+            Action? answer;
+            switch (dialog)
+            {
+                case Valet.Economy.DailyRewardDialog gift:
+                    answer = gift.OnClick_BtnClaim;
+                    break;
+                case Valet.City.UnlockCityDialog city:
+                    answer = city.OnClick_NoThanks;
+                    break;
+                case Valet.Modes.RaceDialogManager race:
+                    var no = race.GameObject.GetComponentInChildren<Valet.Modes.UIStartRace>()?._btnNoThanks;
+                    up = true;
+                    if (no is null || !no.GameObject.ActiveInHierarchy || no.Transform.LocalScale.X < 0.9f) continue;
+                    answer = no.OnClick.Invoke;
+                    break;
+                default:
+                    continue;
+            }
+            up = true;
+            if (Declined.Add(dialog)) MainThread.Post(answer);
+        }
+        return up;
     }
 
     private static bool Ready() =>
