@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Valet.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -16,10 +15,6 @@ internal sealed unsafe class RaylibBloom : IDisposable
     /// <summary>The glow is worked at this fraction of the window's size.</summary>
     public const int Downsample = 4;
 
-    internal const int GlReadFramebuffer = 0x8CA8;
-    internal const int GlDrawFramebuffer = 0x8CA9;
-    internal const int GlColorBufferBit = 0x4000;
-
     private Shader _bright, _blur, _add;
     private int _locSourceTexel, _locCurve, _locBlurStep, _locIntensity;
     private bool _shadersLoaded;
@@ -29,11 +24,6 @@ internal sealed unsafe class RaylibBloom : IDisposable
     /// <summary>Whether the render targets are held (for tests and the benchmark).</summary>
     public bool HasTargets => _width > 0;
 
-    // The binding of this call lost its arguments; the native one takes the two rectangles and the buffer mask.
-    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight,
-        int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
     /// <summary>Adds the glow over the window's back buffer as it stands; call outside any 3D or texture mode.</summary>
     public void Apply(BloomSettings settings)
     {
@@ -42,11 +32,7 @@ internal sealed unsafe class RaylibBloom : IDisposable
         LoadShaders();
         EnsureTargets(width, height);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, _copy.Id);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
-        Rlgl.DisableFramebuffer();
+        RaylibBackBuffer.CopyTo(_copy, width, height);
 
         int gw = _glow.Texture.Width, gh = _glow.Texture.Height;
         Rlgl.DisableDepthTest();

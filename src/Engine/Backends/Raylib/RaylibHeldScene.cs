@@ -27,11 +27,7 @@ internal sealed class RaylibHeldScene : IDisposable
             _picture = RL.LoadRenderTexture(width, height);
             if (_picture.Id == 0) return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(RaylibBloom.GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(RaylibBloom.GlDrawFramebuffer, _picture.Id);
-        RaylibBloom.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, RaylibBloom.GlColorBufferBit);
-        Rlgl.DisableFramebuffer();
+        RaylibBackBuffer.CopyTo(_picture, width, height);
     }
 
     /// <summary>Draws the held picture over the whole window (opaque, whatever its alpha holds).</summary>
