@@ -42,6 +42,7 @@ internal static class LevelChangeBench
         var loop = new EngineLoop(backend);
         _adCard = null;
         _cardLooks = 0;
+        _cardsUp = false;
         GameScenes.RegisterAll();
         SceneManager.LoadScene(GameScenes.FirstScene);
         // Sized for the run up front (a change is about 400 frames), so the bench's own lists do not grow
@@ -244,6 +245,7 @@ internal static class LevelChangeBench
 
     private static AdsDummyController? _adCard;
     private static int _cardLooks;
+    private static bool _cardsUp;
 
     /// <summary>
     /// The level takes input and no ad covers it: the test ad between levels is closed as a player closes it,
@@ -257,8 +259,9 @@ internal static class LevelChangeBench
             if (card.CloseButton.GameObject.ActiveInHierarchy) Press(card.CloseButton.OnClick.Invoke);
             return false;
         }
-        if (++_cardLooks % 10 == 0 && AnswerCards()) return false;
-        return Ready();
+        // Between looks the last look's answer holds: a card found up keeps the level from counting as ready.
+        if (++_cardLooks % 10 == 0) _cardsUp = AnswerCards();
+        return !_cardsUp && Ready();
     }
 
     /// <summary>
@@ -296,8 +299,10 @@ internal static class LevelChangeBench
         return up;
     }
 
+    // No card is waiting in the queue either: the next one shows as the last one hides.
     private static bool Ready() =>
-        UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0 && !GameController.WinStage;
+        UITouchHandler.Enabled && !LevelObjectsSpawner.IsSpawningCar && LevelObjectsSpawner.movables.Count > 0 && !GameController.WinStage
+        && UIDialogController.Instance?.IsEmptyStack() != false;
 
     private static bool ClaimWhenShown()
     {
@@ -307,12 +312,13 @@ internal static class LevelChangeBench
         var offers = ++_looks % 10 == 0 ? Valet.Engine.Object.FindObjectsOfType<UIDialogBase>() : [];
         foreach (var offer in offers)
         {
-            if (!offer.IsShowed || offer is WinDialog || !Declined.Add(offer)) continue;
-            // The offer's own "no" button: the mode offers' and the new-skin card's.
+            if (!offer.IsShowed || offer is WinDialog) continue;
+            // The offer's own "no" button: the mode offers' and the new-skin card's. A card without one (the
+            // daily race, answered with its own button) is left to the answers of the next level's start.
             const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
             var no = offer.GetType().GetMethod("OnClick_NoThanks", any, Type.EmptyTypes)
                      ?? offer.GetType().GetMethod("OnClickLoseSkin", any, Type.EmptyTypes);
-            if (no == null) continue;
+            if (no == null || !Declined.Add(offer)) continue;
             // Once per showing: pressing again while it hides would start its hide over.
             MainThread.Post(() => no.Invoke(offer, null));
             return false;
