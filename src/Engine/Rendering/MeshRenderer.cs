@@ -5,6 +5,14 @@ public sealed class MeshRenderer : Component
 {
     internal int Slot = -1;
 
+    // The shadow pass's record of this caster: as it was last found, for how many passes it has stayed so,
+    // and the still map it is drawn in (see ShadowStillSet).
+    internal System.Numerics.Matrix4x4 ShadowWorld;
+    internal Mesh? ShadowMesh;
+    internal int ShadowMeshVersion;
+    internal int ShadowStill;
+    internal int ShadowGeneration;
+
     public Mesh? Mesh { get; set; }
 
     public Material? Material { get; set; }

@@ -74,6 +74,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Shadow maps drawn, and kept from the frame before because only the UI or particles had changed (for the benchmark).</summary>
     public (int Drawn, int Kept) ShadowMaps => (_scene.ShadowMapsDrawn, _scene.ShadowMapsKept);
 
+    /// <summary>Maps of the still shadow casters drawn so far.</summary>
+    public int StillShadowBakes => _scene.StillShadowBakes;
+
     /// <summary>What the window holds on the GPU now, and what it freed because the engine objects were collected (for the benchmark).</summary>
     public (int Meshes, int MeshesCollected, int UiTextures, int UiTexturesCollected) GpuCopies =>
         (_scene.UploadedMeshCount, _scene.CollectedMeshCount, Ui.RaylibUiRenderer.TextureCount, Ui.RaylibUiRenderer.CollectedTextureCount);

@@ -26,6 +26,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private ShadowFit.Result? _keptFit;
     private Camera? _keptFitCamera;
     private int _shadowCamerasLastFrame;
+    // The casters that stay put, drawn once into a map of their own (see ShadowStillSet).
+    private readonly ShadowStillSet _still = new();
+    private Camera? _stillCamera;
+    private Matrix4x4 _lastShadowView, _lastShadowProjection;
+
+    /// <summary>Still-caster maps drawn so far (for the benchmark).</summary>
+    public int StillShadowBakes => _still.Bakes;
 
     /// <summary>Shadow maps drawn, and those kept from the frame before because the scene had not changed.</summary>
     public int ShadowMapsDrawn { get; private set; }
@@ -146,6 +153,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!shadows)
         {
             _shadowMap.Release();
+            _still.Reset();
+            _stillCamera = null;
             _keptFit = null;
         }
     }
@@ -221,31 +230,70 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var renderers = RenderRegistry.Renderers;
         if (!ShadowFit.TryFit(camera, light.Direction, RenderSettings.ShadowDistance, renderers, aspect, RaylibShadowMap.Size, out var result))
             return false;
-        if (!_shadowMap.Begin()) return false;
+        // The still casters come from a map of their own while the map looks where it looked in the pass before
+        // (a moving camera moves the map: then every caster is drawn, as nothing would be still for long).
+        bool steady = ReferenceEquals(_stillCamera, camera) && _shadowCamerasLastFrame <= 1
+                      && result.View == _lastShadowView && result.Projection == _lastShadowProjection;
+        _stillCamera = camera;
+        _lastShadowView = result.View;
+        _lastShadowProjection = result.Projection;
+        if (steady && _shadowMap.HasTarget) _still.Plan(renderers, result.View, result.Projection);
+        else _still.Reset();
+        if (_still.Bake && !DrawStillCasters(renderers, result)) _still.Reset();
 
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(result.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(result.View));
-        Rlgl.EnableDepthTest();
-        // Both faces: open shapes (signs, planes) cast too; the lit shader's offsets keep surfaces from shadowing themselves.
-        Rlgl.DisableBackfaceCulling();
+        if (_still.UseStill) _shadowMap.CopyStillIn();
+        if (!_shadowMap.Begin(clear: !_still.UseStill)) return false;
+        BeginCasters(result);
         var material = _shadowMap.Material;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.Mesh;
-            if (!r.CastShadows || mesh is null || r.Material is null || mesh.VertexCount == 0 || !r.IsActiveAndEnabled) continue;
-            var gpu = Upload(mesh);
+            if (!ShadowStillSet.IsCaster(r) || _still.Holds(r)) continue;
+            var gpu = Upload(r.Mesh!);
             if (gpu is null) continue;
             RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        EndCasters();
         _shadowMap.End();
         fit = result;
         _keptFit = result;
         _keptFitCamera = camera;
         ShadowMapsDrawn++;
         return true;
+    }
+
+    /// <summary>Draws the casters found still into the still map; false when it cannot be had.</summary>
+    private bool DrawStillCasters(List<MeshRenderer> renderers, in ShadowFit.Result fit)
+    {
+        if (!_shadowMap.BeginStill()) return false;
+        BeginCasters(fit);
+        var material = _shadowMap.Material;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!ShadowStillSet.IsCaster(r) || !_still.TakeIntoBake(r)) continue;
+            var gpu = Upload(r.Mesh!);
+            if (gpu is null) continue;
+            RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        }
+        EndCasters();
+        _shadowMap.End();
+        return true;
+    }
+
+    private static void BeginCasters(in ShadowFit.Result fit)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(fit.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(fit.View));
+        Rlgl.EnableDepthTest();
+        // Both faces: open shapes (signs, planes) cast too; the lit shader's offsets keep surfaces from shadowing themselves.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndCasters()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
     }
 
     private void DrawCamera(Camera camera, float aspect, ShadowFit.Result? shadowFit)

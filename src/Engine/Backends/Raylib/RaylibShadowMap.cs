@@ -5,7 +5,7 @@ namespace Valet.Engine.Backends.Raylib;
 
 /// <summary>
 /// The depth target the main light's shadow map is drawn into, with the depth-only material casters are drawn
-/// with. Made the first time a light asks for shadows and let go when none does.
+/// with, and the map of the casters that stay put. Made the first time a light asks for shadows and let go when none does.
 /// </summary>
 internal sealed unsafe class RaylibShadowMap : IDisposable
 {
@@ -15,6 +15,8 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     private Raylib_cs.Material _material;
     private bool _shaderLoaded;
     private RenderTexture2D _target;
+    // The depth of the casters that stay put, copied in under the moving ones.
+    private RenderTexture2D _still;
     private bool _failed;
 
     public bool HasTarget => _target.Id != 0;
@@ -25,16 +27,35 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     /// <summary>The material that draws a mesh's depth only.</summary>
     public Raylib_cs.Material Material => _material;
 
-    /// <summary>Binds the target for drawing (like a render texture); false when it cannot be made.</summary>
-    public bool Begin()
+    /// <summary>
+    /// Binds the target for drawing (like a render texture), cleared unless it goes on from what it holds;
+    /// false when it cannot be made.
+    /// </summary>
+    public bool Begin(bool clear = true)
     {
-        if (!Ensure()) return false;
+        if (!Ensure(ref _target)) return false;
         RL.BeginTextureMode(_target);
+        if (clear) RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        return true;
+    }
+
+    /// <summary>Binds the still casters' map for drawing, cleared; false when it cannot be made.</summary>
+    public bool BeginStill()
+    {
+        if (!Ensure(ref _still)) return false;
+        RL.BeginTextureMode(_still);
         RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
         return true;
     }
 
     public void End() => RL.EndTextureMode();
+
+    /// <summary>Copies the still casters' depth into the map (call outside of any target).</summary>
+    public void CopyStillIn()
+    {
+        if (_still.Id == 0 || _target.Id == 0) return;
+        RaylibBackBuffer.CopyDepth(_still.Id, _target.Id, Size, Size);
+    }
 
     /// <summary>Compiles the depth shader (once); the target is made on first use.</summary>
     public void LoadShader()
@@ -46,10 +67,10 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
         _material.Shader = _shader;
     }
 
-    private bool Ensure()
+    private bool Ensure(ref RenderTexture2D target)
     {
         LoadShader();
-        if (_target.Id != 0) return true;
+        if (target.Id != 0) return true;
         if (_failed) return false;
 
         uint fbo = Rlgl.LoadFramebuffer();
@@ -62,7 +83,7 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
-        _target = new RenderTexture2D
+        target = new RenderTexture2D
         {
             Id = fbo,
             Texture = new Texture2D { Id = color, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
@@ -77,10 +98,16 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
 
     public void Release()
     {
-        if (_target.Id == 0) return;
+        Unload(ref _target);
+        Unload(ref _still);
+    }
+
+    private static void Unload(ref RenderTexture2D target)
+    {
+        if (target.Id == 0) return;
         // Unloads the framebuffer with its colour and depth textures.
-        RL.UnloadRenderTexture(_target);
-        _target = default;
+        RL.UnloadRenderTexture(target);
+        target = default;
     }
 
     public void Dispose()
