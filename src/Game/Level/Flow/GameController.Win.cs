@@ -1,3 +1,4 @@
+using Valet.Engine;
 using Valet.Core;
 using Valet.Economy;
 using Valet.Services;
@@ -13,6 +14,7 @@ public sealed partial class GameController
         instance?.SetUsingHint(false);
         LevelFlowServices.RequestAdsInGame();
         WinStage = true;
+        MemoryTrim.Request(LevelController.TrimAfterWinFrames);
         GameAudioController.VibrateLevelFinish();
         LevelFlowServices.LogEventLevelEnd(true, isSKipLevel ? "skip_level" : null);
         isSKipLevel = false;

@@ -152,9 +152,6 @@ public sealed partial class LevelController : Component
         if (LevelFlowServices.IsTutorialActive()) LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
-        // The last level's pieces and this one's making are garbage now; a few frames on, past this frame's
-        // start of play, its pause falls on a board at rest.
-        MemoryTrim.Request(TrimAfterFrames);
     }
 
     private static void OnCarsPlaced()
@@ -186,7 +183,6 @@ public sealed partial class LevelController : Component
         LevelFlowServices.InitTutorial(level);
         GameController.instance?.Init();
         PaintOfferArtAhead();
-        MemoryTrim.Request(TrimAfterFrames);
     }
 
     private static bool _offerArtAhead;
@@ -277,8 +273,12 @@ public sealed partial class LevelController : Component
         catch (AggregateException e) { Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message); }
     }
 
-    /// <summary>Frames after a new level comes in to its memory trim (<see cref="MemoryTrim"/>).</summary>
-    public const int TrimAfterFrames = 5;
+    /// <summary>
+    /// Frames after a win to its memory trim (<see cref="MemoryTrim"/>): the last level's pieces, this one's
+    /// making and its play are garbage by then, and the frames between the last car's leaving and the win
+    /// card are the lightest of a level (a pause on a board in play, with walkers and dozens of cars, stood out).
+    /// </summary>
+    public const int TrimAfterWinFrames = 30;
 
     /// <summary>Frames a level waits for its surroundings from the worker before it waits in the frame.</summary>
     public const int PrepareFrames = 20;

@@ -137,7 +137,7 @@ public sealed class SpawnerTests : LevelPlayTestBase
     }
 
     [Fact]
-    public void TheNextLevelBuildsWithTheTransitionAndTheCameraReframes()
+    public void TheNextLevelBuildsWithTheTransitionAndTheWinTrimsMemory()
     {
         OpenGameScene(0);
         StepSeconds(2f);
@@ -151,9 +151,13 @@ public sealed class SpawnerTests : LevelPlayTestBase
         Assert.True(StepUntil(() => !LevelObjectsSpawner.IsSpawningCar, 5f) > 0f);
         Assert.Equal(LevelController.CurrentLevel!.movableObjects.Length, LevelObjectsSpawner.MovablesCount);
         Assert.Equal(EGameMode.Classic, GameController.GameMode);
-        // The last level's garbage goes back to the system a few frames after the new one has come in, once.
+        // The garbage goes back to the system at the win, not while the new level is played.
+        Step(30);
         Assert.Equal(trims, MemoryTrim.Count);
-        Step(LevelController.TrimAfterFrames + 1);
+        GameController.FinishLevel();
+        Step(LevelController.TrimAfterWinFrames - 1);
+        Assert.Equal(trims, MemoryTrim.Count);
+        Step(3);
         Assert.Equal(trims + 1, MemoryTrim.Count);
         Step(10);
         Assert.Equal(trims + 1, MemoryTrim.Count);
