@@ -67,6 +67,14 @@ internal static class ArtShapes
 
     public static Mesh UnitCylinder => ArtKit.Mesh("unit.cylinder", () => MeshBuilder.Cylinder(0.5f, 1f, 12));
 
+    /// <summary>
+    /// The surroundings' round shapes (crowns, bushes, flowers, lamp globes), coarser than the unit ones: each is a
+    /// few pixels across at play distance, and a big board's scenery is thousands of them.
+    /// </summary>
+    public static Mesh ScenerySphere => ArtKit.Mesh("scenery.sphere", () => MeshBuilder.Sphere(0.5f, 6, 10));
+
+    public static Mesh SceneryCylinder => ArtKit.Mesh("scenery.cylinder", () => MeshBuilder.Cylinder(0.5f, 1f, 8));
+
     /// <summary>A cone of radius 0.5 from y = 0 to 1.</summary>
     public static Mesh UnitCone => ArtKit.Mesh("unit.cone", () => Frustum(0.5f, 0f, 1f, 10));
 }

@@ -152,8 +152,8 @@ public static class CarArt
     {
         var m = new MeshMerge();
         var side = ArtKit.Roll(90f);
-        var tyre = MeshBuilder.Cylinder(WheelRadius, WheelWidth, 18);
-        var hub = MeshBuilder.Cylinder(WheelRadius * 0.5f, WheelWidth + 0.02f, 12);
+        var tyre = MeshBuilder.Cylinder(WheelRadius, WheelWidth, 12);
+        var hub = MeshBuilder.Cylinder(WheelRadius * 0.5f, WheelWidth + 0.02f, 8);
         var bolt = MeshBuilder.Cylinder(0.045f, WheelWidth + 0.05f, 6);
         float inset = size == ECarSize.Short ? 0.62f : 0.72f;
         foreach (var at in WheelCentres(Width - WheelWidth + 0.04f, Length(size), inset, WheelRadius))

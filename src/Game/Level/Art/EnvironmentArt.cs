@@ -419,16 +419,16 @@ public static class EnvironmentArt
     internal static void AddLamp(MeshMerge m, Vector3 at, Vector3 toRoad, EnvironmentTheme th)
     {
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toRoad.X, toRoad.Z));
-        m.Add(ArtShapes.UnitCylinder, th.LampPost, at + new Vector3(0f, 0.04f, 0f), null, new Vector3(0.24f, 0.08f, 0.24f));
-        m.Add(ArtShapes.UnitCylinder, th.LampPost, at + new Vector3(0f, 0.85f, 0f), null, new Vector3(0.09f, 1.7f, 0.09f));
+        m.Add(ArtShapes.SceneryCylinder, th.LampPost, at + new Vector3(0f, 0.04f, 0f), null, new Vector3(0.24f, 0.08f, 0.24f));
+        m.Add(ArtShapes.SceneryCylinder, th.LampPost, at + new Vector3(0f, 0.85f, 0f), null, new Vector3(0.09f, 1.7f, 0.09f));
         m.Add(ArtShapes.UnitBox, th.LampPost, at + toRoad * 0.3f + new Vector3(0f, 1.68f, 0f), yaw, new Vector3(0.07f, 0.07f, 0.6f));
-        m.Add(ArtShapes.UnitSphere, th.LampGlow, at + toRoad * 0.58f + new Vector3(0f, 1.6f, 0f), null, new Vector3(0.26f, 0.2f, 0.26f));
+        m.Add(ArtShapes.ScenerySphere, th.LampGlow, at + toRoad * 0.58f + new Vector3(0f, 1.6f, 0f), null, new Vector3(0.26f, 0.2f, 0.26f));
     }
 
     internal static void AddPine(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
         var leaf = th.Leaves[n % 2 == 0 ? 2 : 0];
-        m.Add(ArtShapes.UnitCylinder, th.Trunk, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.18f, 0.4f, 0.18f) * s);
+        m.Add(ArtShapes.SceneryCylinder, th.Trunk, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.18f, 0.4f, 0.18f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.3f * s, 0f), null, new Vector3(1.1f, 0.9f, 1.1f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 0.75f * s, 0f), null, new Vector3(0.8f, 0.8f, 0.8f) * s);
         m.Add(ArtShapes.UnitCone, leaf, at + new Vector3(0f, 1.15f * s, 0f), null, new Vector3(0.5f, 0.6f, 0.5f) * s);
@@ -437,22 +437,22 @@ public static class EnvironmentArt
     internal static void AddRoundTree(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
         var leaf = th.Leaves[n % 3 == 0 ? 3 : 1];
-        m.Add(ArtShapes.UnitCylinder, th.Trunk, at + new Vector3(0f, 0.35f * s, 0f), null, new Vector3(0.16f, 0.7f, 0.16f) * s);
-        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 1.05f * s, 0f), null, new Vector3(1.05f, 0.95f, 1.05f) * s);
-        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.22f, 1.4f, 0.1f) * s, null, new Vector3(0.6f, 0.55f, 0.6f) * s);
+        m.Add(ArtShapes.SceneryCylinder, th.Trunk, at + new Vector3(0f, 0.35f * s, 0f), null, new Vector3(0.16f, 0.7f, 0.16f) * s);
+        m.Add(ArtShapes.ScenerySphere, leaf, at + new Vector3(0f, 1.05f * s, 0f), null, new Vector3(1.05f, 0.95f, 1.05f) * s);
+        m.Add(ArtShapes.ScenerySphere, leaf, at + new Vector3(0.22f, 1.4f, 0.1f) * s, null, new Vector3(0.6f, 0.55f, 0.6f) * s);
     }
 
     internal static void AddBush(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
         var leaf = th.Leaves[n % 4];
-        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0f, 0.22f * s, 0f), null, new Vector3(0.7f, 0.5f, 0.7f) * s);
-        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(0.3f, 0.17f, 0.1f) * s, null, new Vector3(0.45f, 0.38f, 0.45f) * s);
-        m.Add(ArtShapes.UnitSphere, leaf, at + new Vector3(-0.26f, 0.16f, -0.08f) * s, null, new Vector3(0.42f, 0.34f, 0.42f) * s);
+        m.Add(ArtShapes.ScenerySphere, leaf, at + new Vector3(0f, 0.22f * s, 0f), null, new Vector3(0.7f, 0.5f, 0.7f) * s);
+        m.Add(ArtShapes.ScenerySphere, leaf, at + new Vector3(0.3f, 0.17f, 0.1f) * s, null, new Vector3(0.45f, 0.38f, 0.45f) * s);
+        m.Add(ArtShapes.ScenerySphere, leaf, at + new Vector3(-0.26f, 0.16f, -0.08f) * s, null, new Vector3(0.42f, 0.34f, 0.42f) * s);
         if (n % 3 == 0)
         {
             var flower = th.Flowers[n % th.Flowers.Length];
-            m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(0.08f, 0.45f, 0.12f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
-            m.Add(ArtShapes.UnitSphere, flower, at + new Vector3(-0.15f, 0.38f, -0.05f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
+            m.Add(ArtShapes.ScenerySphere, flower, at + new Vector3(0.08f, 0.45f, 0.12f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
+            m.Add(ArtShapes.ScenerySphere, flower, at + new Vector3(-0.15f, 0.38f, -0.05f) * s, null, new Vector3(0.1f, 0.1f, 0.1f));
         }
     }
 

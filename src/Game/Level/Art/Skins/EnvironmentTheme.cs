@@ -175,12 +175,12 @@ internal sealed record EnvironmentTheme(
     {
         m.Add(ArtShapes.UnitBox, th.LampPost, at + new Vector3(0f, 0.9f, 0f), null, new Vector3(0.12f, 1.8f, 0.12f));
         m.Add(ArtShapes.UnitBox, Color.FromHex("#5CFFF5"), at + new Vector3(0f, 0.9f, 0f), null, new Vector3(0.14f, 1.5f, 0.04f));
-        m.Add(ArtShapes.UnitSphere, th.LampGlow, at + new Vector3(0f, 1.9f, 0f), null, new Vector3(0.3f, 0.3f, 0.3f));
+        m.Add(ArtShapes.ScenerySphere, th.LampGlow, at + new Vector3(0f, 1.9f, 0f), null, new Vector3(0.3f, 0.3f, 0.3f));
     }
 
     private static void Torch(MeshMerge m, Vector3 at, Vector3 toRoad, EnvironmentTheme th)
     {
-        m.Add(ArtShapes.UnitCylinder, th.LampPost, at + new Vector3(0f, 0.7f, 0f), null, new Vector3(0.1f, 1.4f, 0.1f));
+        m.Add(ArtShapes.SceneryCylinder, th.LampPost, at + new Vector3(0f, 0.7f, 0f), null, new Vector3(0.1f, 1.4f, 0.1f));
         m.Add(ArtShapes.Frustum(0.08f, 0.16f, 0.18f, 8), Color.FromHex("#2E2A26"), at + new Vector3(0f, 1.4f, 0f));
         m.Add(ArtShapes.UnitCone, Color.FromHex("#FF8A2A"), at + new Vector3(0f, 1.55f, 0f), null, new Vector3(0.22f, 0.4f, 0.22f));
         m.Add(ArtShapes.UnitCone, Color.FromHex("#FFE14D"), at + new Vector3(0f, 1.56f, 0f), null, new Vector3(0.12f, 0.25f, 0.12f));
@@ -229,7 +229,7 @@ internal sealed record EnvironmentTheme(
         {
             float a = i * 0.9f + n;
             float r = i == 0 ? 0f : 0.3f;
-            m.Add(ArtShapes.UnitSphere, th.Flowers[(n + i) % th.Flowers.Length], at + new Vector3(MathF.Cos(a) * r, 0.2f, MathF.Sin(a) * r), null, new Vector3(0.16f, 0.14f, 0.16f));
+            m.Add(ArtShapes.ScenerySphere, th.Flowers[(n + i) % th.Flowers.Length], at + new Vector3(MathF.Cos(a) * r, 0.2f, MathF.Sin(a) * r), null, new Vector3(0.16f, 0.14f, 0.16f));
         }
     }
 
@@ -250,7 +250,7 @@ internal sealed record EnvironmentTheme(
         for (int i = 0; i < 6; i++)
         {
             float t = i / 6f;
-            m.Add(ArtShapes.UnitCylinder, i % 2 == 0 ? th.Trunk : Color.FromHex("#9C6E3E"),
+            m.Add(ArtShapes.SceneryCylinder, i % 2 == 0 ? th.Trunk : Color.FromHex("#9C6E3E"),
                 at + new Vector3(lean * t * t * 4f, (0.15f + i * 0.3f) * s, 0f), null, new Vector3(0.16f - t * 0.04f, 0.3f, 0.16f - t * 0.04f) * s);
         }
         var top = at + new Vector3(lean * 4f, 1.85f * s, 0f);
@@ -259,15 +259,15 @@ internal sealed record EnvironmentTheme(
             float a = i * MathF.Tau / 6f + n;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
-            m.Add(ArtShapes.UnitSphere, th.Leaves[i % th.Leaves.Length], top + dir * 0.42f * s + new Vector3(0f, -0.08f * s, 0f), yaw * ArtKit.Pitch(18f), new Vector3(0.26f, 0.07f, 0.95f) * s);
+            m.Add(ArtShapes.ScenerySphere, th.Leaves[i % th.Leaves.Length], top + dir * 0.42f * s + new Vector3(0f, -0.08f * s, 0f), yaw * ArtKit.Pitch(18f), new Vector3(0.26f, 0.07f, 0.95f) * s);
         }
-        m.Add(ArtShapes.UnitSphere, Color.FromHex("#7A5232"), top + new Vector3(0.08f, -0.1f, 0f) * s, null, new Vector3(0.14f, 0.14f, 0.14f) * s);
+        m.Add(ArtShapes.ScenerySphere, Color.FromHex("#7A5232"), top + new Vector3(0.08f, -0.1f, 0f) * s, null, new Vector3(0.14f, 0.14f, 0.14f) * s);
     }
 
     private static void Umbrella(MeshMerge m, Vector3 at, int n)
     {
         var colors = new[] { Color.FromHex("#FF5C5C"), Color.FromHex("#3A8EF0"), Color.FromHex("#FFD23A"), Color.FromHex("#22B8A6") };
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#F4F1EA"), at + new Vector3(0f, 0.7f, 0f), null, new Vector3(0.05f, 1.4f, 0.05f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#F4F1EA"), at + new Vector3(0f, 0.7f, 0f), null, new Vector3(0.05f, 1.4f, 0.05f));
         m.Add(ArtShapes.Frustum(0.75f, 0.05f, 0.35f, 8), colors[n % colors.Length], at + new Vector3(0f, 1.25f, 0f));
         m.Add(ArtShapes.Frustum(0.76f, 0.6f, 0.08f, 8), Color.FromHex("#FFFFFF"), at + new Vector3(0f, 1.24f, 0f));
         // A towel beside it.
@@ -276,18 +276,18 @@ internal sealed record EnvironmentTheme(
 
     private static void Shell(MeshMerge m, Vector3 at, int n)
     {
-        m.Add(ArtShapes.UnitSphere, Color.FromHex(n % 2 == 0 ? "#FFB8C8" : "#FFE9C8"), at + new Vector3(0f, 0.05f, 0f), null, new Vector3(0.3f, 0.14f, 0.26f));
-        m.Add(ArtShapes.UnitSphere, Color.FromHex("#FF7A59"), at + new Vector3(0.4f, 0.06f, 0.1f), null, new Vector3(0.22f, 0.08f, 0.22f));
+        m.Add(ArtShapes.ScenerySphere, Color.FromHex(n % 2 == 0 ? "#FFB8C8" : "#FFE9C8"), at + new Vector3(0f, 0.05f, 0f), null, new Vector3(0.3f, 0.14f, 0.26f));
+        m.Add(ArtShapes.ScenerySphere, Color.FromHex("#FF7A59"), at + new Vector3(0.4f, 0.06f, 0.1f), null, new Vector3(0.22f, 0.08f, 0.22f));
     }
 
     private static void Rock(MeshMerge m, Vector3 at, float s, Color c)
     {
-        m.Add(ArtShapes.UnitSphere, c, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.8f, 0.5f, 0.65f) * s);
-        m.Add(ArtShapes.UnitSphere, Color.Lerp(c, Color.White, 0.15f), at + new Vector3(0.3f, 0.14f, 0.2f) * s, null, new Vector3(0.4f, 0.3f, 0.4f) * s);
+        m.Add(ArtShapes.ScenerySphere, c, at + new Vector3(0f, 0.2f * s, 0f), null, new Vector3(0.8f, 0.5f, 0.65f) * s);
+        m.Add(ArtShapes.ScenerySphere, Color.Lerp(c, Color.White, 0.15f), at + new Vector3(0.3f, 0.14f, 0.2f) * s, null, new Vector3(0.4f, 0.3f, 0.4f) * s);
     }
 
     private static void Mound(MeshMerge m, Vector3 at, float s, Color c) =>
-        m.Add(ArtShapes.UnitSphere, c, at, null, new Vector3(1.2f, 0.5f, 1f) * s);
+        m.Add(ArtShapes.ScenerySphere, c, at, null, new Vector3(1.2f, 0.5f, 1f) * s);
 
     private static void SnowPine(MeshMerge m, Vector3 at, float s, int n, EnvironmentTheme th)
     {
@@ -302,12 +302,12 @@ internal sealed record EnvironmentTheme(
     private static void Snowman(MeshMerge m, Vector3 at, float s)
     {
         var snow = Color.FromHex("#FFFFFF");
-        m.Add(ArtShapes.UnitSphere, snow, at + new Vector3(0f, 0.3f, 0f) * s, null, new Vector3(0.62f, 0.6f, 0.62f) * s);
-        m.Add(ArtShapes.UnitSphere, snow, at + new Vector3(0f, 0.72f, 0f) * s, null, new Vector3(0.44f, 0.42f, 0.44f) * s);
-        m.Add(ArtShapes.UnitSphere, snow, at + new Vector3(0f, 1.04f, 0f) * s, null, new Vector3(0.32f, 0.32f, 0.32f) * s);
+        m.Add(ArtShapes.ScenerySphere, snow, at + new Vector3(0f, 0.3f, 0f) * s, null, new Vector3(0.62f, 0.6f, 0.62f) * s);
+        m.Add(ArtShapes.ScenerySphere, snow, at + new Vector3(0f, 0.72f, 0f) * s, null, new Vector3(0.44f, 0.42f, 0.44f) * s);
+        m.Add(ArtShapes.ScenerySphere, snow, at + new Vector3(0f, 1.04f, 0f) * s, null, new Vector3(0.32f, 0.32f, 0.32f) * s);
         m.Add(ArtShapes.UnitCone, Color.FromHex("#FF8A2A"), at + new Vector3(0f, 1.04f, 0.12f) * s, ArtKit.Pitch(90f), new Vector3(0.07f, 0.18f, 0.07f) * s);
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#25262D"), at + new Vector3(0f, 1.28f, 0f) * s, null, new Vector3(0.24f, 0.2f, 0.24f) * s);
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#E8413B"), at + new Vector3(0f, 0.88f, 0f) * s, null, new Vector3(0.34f, 0.06f, 0.34f) * s);
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#25262D"), at + new Vector3(0f, 1.28f, 0f) * s, null, new Vector3(0.24f, 0.2f, 0.24f) * s);
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#E8413B"), at + new Vector3(0f, 0.88f, 0f) * s, null, new Vector3(0.34f, 0.06f, 0.34f) * s);
     }
 
     private static void Cactus(MeshMerge m, Vector3 at, float s, int n)
@@ -362,9 +362,9 @@ internal sealed record EnvironmentTheme(
 
     private static void Mooring(MeshMerge m, Vector3 at)
     {
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#2E3440"), at + new Vector3(0f, 0.25f, 0f), null, new Vector3(0.34f, 0.5f, 0.34f));
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#2E3440"), at + new Vector3(0f, 0.52f, 0f), null, new Vector3(0.5f, 0.1f, 0.5f));
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#E0C58E"), at + new Vector3(0f, 0.3f, 0f), null, new Vector3(0.4f, 0.1f, 0.4f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#2E3440"), at + new Vector3(0f, 0.25f, 0f), null, new Vector3(0.34f, 0.5f, 0.34f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#2E3440"), at + new Vector3(0f, 0.52f, 0f), null, new Vector3(0.5f, 0.1f, 0.5f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#E0C58E"), at + new Vector3(0f, 0.3f, 0f), null, new Vector3(0.4f, 0.1f, 0.4f));
     }
 
     private static void Lighthouse(MeshMerge m, Vector3 at, float s, int n)
@@ -372,14 +372,14 @@ internal sealed record EnvironmentTheme(
         for (int i = 0; i < 4; i++)
             m.Add(ArtShapes.Frustum(0.42f - i * 0.05f, 0.37f - i * 0.05f, 0.6f, 12), i % 2 == 0 ? Color.FromHex("#F4F1EA") : Color.FromHex("#E8413B"),
                 at + new Vector3(0f, i * 0.6f, 0f) * s, null, new Vector3(s, s, s));
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#FFF1B0"), at + new Vector3(0f, 2.6f, 0f) * s, null, new Vector3(0.4f, 0.36f, 0.4f) * s);
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#FFF1B0"), at + new Vector3(0f, 2.6f, 0f) * s, null, new Vector3(0.4f, 0.36f, 0.4f) * s);
         m.Add(ArtShapes.UnitCone, Color.FromHex("#2E3440"), at + new Vector3(0f, 2.78f, 0f) * s, null, new Vector3(0.56f, 0.4f, 0.56f) * s);
     }
 
     private static void NeonTree(MeshMerge m, Vector3 at, float s, int n)
     {
         var glow = n % 2 == 0 ? Color.FromHex("#5CFFF5") : Color.FromHex("#FF5CE1");
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#2A2450"), at + new Vector3(0f, 0.4f * s, 0f), null, new Vector3(0.1f, 0.8f, 0.1f) * s);
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#2A2450"), at + new Vector3(0f, 0.4f * s, 0f), null, new Vector3(0.1f, 0.8f, 0.1f) * s);
         m.Add(ArtShapes.Frustum(0.45f, 0f, 1.1f, 4), glow, at + new Vector3(0f, 0.6f * s, 0f), ArtKit.Yaw(n * 13f), new Vector3(s, s, s));
     }
 
@@ -398,7 +398,7 @@ internal sealed record EnvironmentTheme(
     {
         var stone = Color.FromHex(n % 2 == 0 ? "#B5AFA5" : "#A39C91");
         float height = (1.8f + (n % 3) * 0.5f) * s;
-        m.Add(ArtShapes.UnitCylinder, stone, at + new Vector3(0f, height / 2f, 0f), null, new Vector3(1f, height, 1f) * MathF.Max(0.9f, s));
+        m.Add(ArtShapes.SceneryCylinder, stone, at + new Vector3(0f, height / 2f, 0f), null, new Vector3(1f, height, 1f) * MathF.Max(0.9f, s));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
@@ -406,14 +406,14 @@ internal sealed record EnvironmentTheme(
         }
         m.Add(ArtShapes.UnitCone, Color.FromHex("#C0392B"), at + new Vector3(0f, height + 0.05f, 0f), null, new Vector3(0.8f, 0.9f, 0.8f));
         m.Add(ArtShapes.UnitBox, Color.FromHex("#3A2E26"), at + new Vector3(0f, height * 0.6f, 0.5f), null, new Vector3(0.14f, 0.3f, 0.04f));
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#4A3A2E"), at + new Vector3(0f, height + 1.1f, 0f), null, new Vector3(0.03f, 0.5f, 0.03f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#4A3A2E"), at + new Vector3(0f, height + 1.1f, 0f), null, new Vector3(0.03f, 0.5f, 0.03f));
         m.Add(ArtShapes.UnitBox, Color.FromHex("#FFD23A"), at + new Vector3(0.14f, height + 1.22f, 0f), null, new Vector3(0.26f, 0.16f, 0.02f));
     }
 
     private static void Banner(MeshMerge m, Vector3 at, int n)
     {
         var cloth = n % 2 == 0 ? Color.FromHex("#C0392B") : Color.FromHex("#2F5FB8");
-        m.Add(ArtShapes.UnitCylinder, Color.FromHex("#4A3A2E"), at + new Vector3(0f, 0.9f, 0f), null, new Vector3(0.06f, 1.8f, 0.06f));
+        m.Add(ArtShapes.SceneryCylinder, Color.FromHex("#4A3A2E"), at + new Vector3(0f, 0.9f, 0f), null, new Vector3(0.06f, 1.8f, 0.06f));
         m.Add(ArtShapes.UnitBox, cloth, at + new Vector3(0f, 1.3f, 0.05f), null, new Vector3(0.5f, 0.8f, 0.03f));
         m.Add(ArtShapes.UnitBox, Color.FromHex("#FFD23A"), at + new Vector3(0f, 1.35f, 0.07f), null, new Vector3(0.2f, 0.2f, 0.02f));
     }
