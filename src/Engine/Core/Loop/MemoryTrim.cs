@@ -9,8 +9,8 @@ namespace Valet.Engine;
 /// the process bigger. A trim is one full compacting collection that releases every free page, then, at the
 /// end of the next frame, the C heap's free pages: each step is a pause of 5-20 ms, and two short pauses on
 /// two frames hold the picture up less than one long one. It is asked for at a moment the player does not
-/// watch, a few frames on (the game asks once a new level has come in, for when its first frames are past),
-/// and each step runs at the end of its frame, after it is presented.
+/// watch, a few frames on (the game asks at each win, for the frames between the last car's leaving and the
+/// win card), and each step runs at the end of its frame, after it is presented.
 /// </summary>
 public static class MemoryTrim
 {
