@@ -31,8 +31,31 @@ public class CurrencyCloudController : Component
 
     public static CurrencyCloudController? currencyCloud;
 
-    /// <summary>True from the start of a UI fly-in until the first icon of any UI fly-in arrives.</summary>
-    public static bool IsSpawning;
+    /// <summary>
+    /// True from the start of a UI fly-in until the first icon of any UI fly-in arrives, or until none of
+    /// its icons is still on the way (recalled, or gone with the screen they flew over): buttons wait on
+    /// this flag, and a fly-in that can no longer arrive must not hold them for good.
+    /// </summary>
+    public static bool IsSpawning
+    {
+        get
+        {
+            if (!_spawning) return false;
+            UiFlying.RemoveAll(static i => i.IsNull() || !i.GameObject.ActiveInHierarchy);
+            if (UiFlying.Count == 0) _spawning = false;
+            return _spawning;
+        }
+        set
+        {
+            _spawning = value;
+            UiFlying.Clear();
+        }
+    }
+
+    private static bool _spawning;
+
+    // The icons of the UI fly-ins since the flag was last raised.
+    private static readonly List<RectTransform> UiFlying = new();
 
     public Canvas? mainCanvas;
     public RectTransform? coinsTemplate;
@@ -164,6 +187,7 @@ public class CurrencyCloudController : Component
         for (int k = 0; k < n; k++)
         {
             var icon = self.SpawnIcon(home, startPos.Position, sprite);
+            UiFlying.Add(icon);
             int index = k;
             var burst = icon.Position + InsideUnitSphere() * spread;
             icon.TweenMove(burst, Random.Range(0.2f, 0.4f)).SetEase(Ease.OutCubic).OnComplete(() =>

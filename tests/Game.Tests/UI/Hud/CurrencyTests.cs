@@ -104,6 +104,29 @@ public class CurrencyTests : CoreTestBase
         Assert.Equal((1, 1), (first, second));
     }
 
+    [Theory]
+    [InlineData("screen closed")]
+    [InlineData("recalled")]
+    public void AFlyInThatCanNoLongerArriveLetsGoOfTheSpawnFlag(string how)
+    {
+        // The win's buttons wait on the flag: a fly-in whose icons are gone must not hold them for good.
+        var layer = UiKit.Rect("Layer", _canvas.Transform, Vector2.Zero, new Vector2(200f));
+        int calls = 0;
+        CurrencyCloudController.SpawnCurrencyWithUIComponent(CurrencyCloudController.Item.Coin, _start, 10, "", _canvas, _target, () => calls++, layer);
+        Step(5);
+        Assert.True(CurrencyCloudController.IsSpawning);
+        if (how == "screen closed") GameObject.Destroy(layer.GameObject);
+        else
+        {
+            _cloud.coinsTargetRectTransform = _target;
+            CurrencyCloudController.SpawnCurrencyBase(_start, 0, null, null);
+        }
+        Step();
+        Assert.False(CurrencyCloudController.IsSpawning);
+        Step(120);
+        Assert.Equal(0, calls);
+    }
+
     [Fact]
     public void TheCounterCountsUpFromTheOldBalance()
     {
