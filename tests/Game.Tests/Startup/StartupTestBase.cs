@@ -22,6 +22,8 @@ public abstract class StartupTestBase : IDisposable
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.LogEnabled = false;
+        // A new process: no mode, catalogue or language left behind by the test before.
+        Valet.Game.Tests.Core.ProcessState.Reset();
         NewRun();
     }
 
