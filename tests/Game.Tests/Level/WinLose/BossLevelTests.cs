@@ -88,6 +88,11 @@ public sealed class BossLevelTests : StartupTestBase
         return UIDialogController.Instance!.IsShowed<BossDialog>();
     }
 
+    /// <summary>What the boss schedule read, for a failed check's message.</summary>
+    private static string State(int next) =>
+        $"classic level {Profile.CurrentlevelClassic}, boss level {Profile.CurrentLevelBoss}, level {next} on the boss schedule: {GameConfig.IsShowBossMode(next)}; " +
+        $"remote manager {(FirebaseManager.Ins == null ? "none" : FirebaseManager.Ins.GetFirebaseRemoteConfigManager()?.IsCheckFireBaseCompleted == true ? "answering" : "not answering yet")}";
+
     private void WaitForTheWholeOffer() =>
         Assert.True(StepUntil(() => Offer is { IsShowed: true } o && o.noThanks!.GameObject.ActiveInHierarchy
             && o.playButton!.Transform.LocalScale.X > 0.99f, 60 * 5), "the boss offer never finished showing");
@@ -98,7 +103,7 @@ public sealed class BossLevelTests : StartupTestBase
         Start(19, "{\"IsEnable\":true,\"FirstLevelAppear\":20,\"RepeatRate\":10}");
         Assert.Equal(-1, Profile.CurrentLevelBoss);
 
-        Assert.True(WinAndClaim("classic level 19"), "no boss offer after the win");
+        Assert.True(WinAndClaim("classic level 19"), "no boss offer after the win: " + State(20));
         Assert.Equal(20, Profile.CurrentlevelClassic);
         Assert.Equal(0, Profile.CurrentLevelBoss);
         // The next level waits for the offer: the finished board stays.
@@ -213,7 +218,8 @@ public sealed class BossLevelTests : StartupTestBase
         Start(next - 1);
         // Such a rule is not valid as a remote value, which falls back to the table: the table holds it here.
         Remote("{\"BossLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":20,\"RepeatRate\":" + rate + "}}", TableWithBossRule(20, rate));
-        Assert.Equal(offered, WinAndClaim($"classic level {next - 1}"));
+        bool shown = WinAndClaim($"classic level {next - 1}");
+        Assert.True(shown == offered, $"boss offer {shown}: {State(next)}");
         Assert.Equal(offered ? 0 : -1, Profile.CurrentLevelBoss);
     }
 
