@@ -103,7 +103,8 @@ public sealed class BossLevelTests : StartupTestBase
         Start(19, "{\"IsEnable\":true,\"FirstLevelAppear\":20,\"RepeatRate\":10}");
         Assert.Equal(-1, Profile.CurrentLevelBoss);
 
-        Assert.True(WinAndClaim("classic level 19"), "no boss offer after the win: " + State(20));
+        // The schedule is read for the message only when the check fails, so a passing run reads nothing extra.
+        if (!WinAndClaim("classic level 19")) Assert.Fail("no boss offer after the win: " + State(20));
         Assert.Equal(20, Profile.CurrentlevelClassic);
         Assert.Equal(0, Profile.CurrentLevelBoss);
         // The next level waits for the offer: the finished board stays.
@@ -219,7 +220,7 @@ public sealed class BossLevelTests : StartupTestBase
         // Such a rule is not valid as a remote value, which falls back to the table: the table holds it here.
         Remote("{\"BossLevelRule\":{\"IsEnable\":true,\"FirstLevelAppear\":20,\"RepeatRate\":" + rate + "}}", TableWithBossRule(20, rate));
         bool shown = WinAndClaim($"classic level {next - 1}");
-        Assert.True(shown == offered, $"boss offer {shown}: {State(next)}");
+        if (shown != offered) Assert.Fail($"boss offer {shown}: {State(next)}");
         Assert.Equal(offered ? 0 : -1, Profile.CurrentLevelBoss);
     }
 
