@@ -170,7 +170,7 @@ internal static class LevelChangeBench
         Console.WriteLine($"  memory after the first    : {firstMemory}");
         Console.WriteLine($"  memory after the tenth    : {tenthMemory}");
         Console.WriteLine($"  memory after the last     : {MemorySnapshot.Take()}");
-        if (backend is RaylibBackend shadowed) Console.WriteLine($"  shadow maps               : {shadowed.ShadowMaps.Drawn} drawn, {shadowed.ShadowMaps.Kept} kept from the frame before, {shadowed.StillShadowBakes} maps of the still casters drawn");
+        if (backend is RaylibBackend shadowed) Console.WriteLine($"  shadow maps               : {shadowed.ShadowMaps.Drawn} drawn, {shadowed.ShadowMaps.Kept} kept from the frame before, {shadowed.StillShadowBakes} maps of the still casters and {shadowed.SceneryShadowBakes} of the scenery drawn");
         if (backend is RaylibBackend) Console.WriteLine($"  on the GPU                : {firstGpu} after the first change; {Gpu(backend)} after the last");
         Console.WriteLine("  resident by mapping, after the first and the last:");
         var lastMaps = MappingReport.Take();

@@ -12,6 +12,7 @@ public sealed class MeshRenderer : Component
     internal int ShadowMeshVersion;
     internal int ShadowStill;
     internal int ShadowGeneration;
+    internal bool ShadowSame;
 
     public Mesh? Mesh { get; set; }
 
@@ -19,6 +20,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Whether this renderer casts a shadow when the main light draws shadows.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Whether this is scenery that stays where it is for as long as it is shown (the ground, buildings, trees):
+    /// its shadow goes into a map of its own, which the rest of the scene moving does not draw again. Scenery
+    /// that does move is still drawn right, only at the cost of that map.
+    /// </summary>
+    public bool Scenery { get; set; }
 
     protected override void OnActivate() => SlotList.Add(RenderRegistry.Renderers, this, ref Slot);
 

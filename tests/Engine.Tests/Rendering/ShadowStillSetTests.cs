@@ -6,7 +6,8 @@ namespace Valet.Engine.Tests.Rendering;
 
 /// <summary>
 /// The still casters' map is drawn once the casters have stayed put, holds while only the others move, and is
-/// never used once one of its own casters changed: a stale map would leave a shadow where nothing stands.
+/// never used once one of its own casters changed: a stale map would leave a shadow where nothing stands. The
+/// scenery's map under it outlives the rest of the scene moving, and takes the still map with it when it goes.
 /// </summary>
 public class ShadowStillSetTests : EngineTestBase
 {
@@ -40,7 +41,11 @@ public class ShadowStillSetTests : EngineTestBase
         _walker.Transform.Position += new Vector3(0.1f, 0f, 0f);
         _set.Plan(RenderRegistry.Renderers, View, projection ?? Projection);
         foreach (var r in RenderRegistry.Renderers)
-            if (ShadowStillSet.IsCaster(r)) _set.TakeIntoBake(r);
+            if (ShadowStillSet.IsCaster(r))
+            {
+                _set.TakeIntoSceneryBake(r);
+                _set.TakeIntoBake(r);
+            }
         return RenderRegistry.Renderers.Where(r => ShadowStillSet.IsCaster(r) && !_set.Holds(r)).ToList();
     }
 
@@ -118,5 +123,65 @@ public class ShadowStillSetTests : EngineTestBase
         drawn = Pass();
         Assert.False(_set.UseStill);
         Assert.Equal(7, drawn.Count);
+    }
+
+    private List<MeshRenderer> AddScenery()
+    {
+        var scenery = new List<MeshRenderer>();
+        for (int i = 0; i < 4; i++)
+        {
+            var r = Box(new Vector3(i * 2f, 0f, -4f), 1.5f);
+            r.Scenery = true;
+            scenery.Add(r);
+        }
+        return scenery;
+    }
+
+    [Fact]
+    public void TheSceneryMapOutlivesTheWholeBoardMoving()
+    {
+        var scenery = AddScenery();
+        PassUntilBaked();
+        Assert.True(_set.UseScenery);
+        Assert.Equal((1, 4, 6), (_set.SceneryBakes, _set.SceneryCount, _set.Count));
+        Assert.Equal([_walker], Pass());
+
+        // Every board piece starts to move at once (a win): the still map goes, the scenery's stays.
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (var r in _scenery) r.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            var drawn = Pass();
+            Assert.False(_set.UseStill);
+            Assert.True(_set.UseScenery);
+            Assert.Equal(7, drawn.Count);
+            Assert.DoesNotContain(drawn, scenery.Contains);
+        }
+        Assert.Equal(1, _set.SceneryBakes);
+
+        // Once the board stands again, its still map is drawn over the same scenery map.
+        PassUntilBaked();
+        Assert.Equal((1, 2), (_set.SceneryBakes, _set.Bakes));
+        Assert.Equal([_walker], Pass());
+    }
+
+    [Fact]
+    public void ChangedSceneryRedrawsItsMapAndTheStillMapOverIt()
+    {
+        var scenery = AddScenery();
+        PassUntilBaked();
+        int bakes = _set.Bakes;
+        scenery[1].Transform.Position += Vector3.UnitX;
+        var drawn = Pass();
+        // Both maps drawn again without it, the moved piece drawn as it stands now; the board stays out of the draw.
+        Assert.True(_set.BakeScenery && _set.Bake);
+        Assert.Equal((2, 3, bakes + 1, 6), (_set.SceneryBakes, _set.SceneryCount, _set.Bakes, _set.Count));
+        Assert.Equal(new[] { scenery[1], _walker }.OrderBy(r => r.GetHashCode()), drawn.OrderBy(r => r.GetHashCode()));
+
+        // Gone altogether: the same again, and nothing of it is drawn.
+        Object.DestroyImmediate(scenery[2].GameObject);
+        drawn = Pass();
+        Assert.True(_set.BakeScenery);
+        Assert.DoesNotContain(scenery[2], drawn);
+        Assert.Contains(_walker, drawn);
     }
 }

@@ -77,6 +77,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Maps of the still shadow casters drawn so far.</summary>
     public int StillShadowBakes => _scene.StillShadowBakes;
 
+    /// <summary>Maps of the scenery's shadows drawn so far.</summary>
+    public int SceneryShadowBakes => _scene.SceneryShadowBakes;
+
     /// <summary>What the window holds on the GPU now, and what it freed because the engine objects were collected (for the benchmark).</summary>
     public (int Meshes, int MeshesCollected, int UiTextures, int UiTexturesCollected) GpuCopies =>
         (_scene.UploadedMeshCount, _scene.CollectedMeshCount, Ui.RaylibUiRenderer.TextureCount, Ui.RaylibUiRenderer.CollectedTextureCount);

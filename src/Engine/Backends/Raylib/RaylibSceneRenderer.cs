@@ -34,6 +34,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Still-caster maps drawn so far (for the benchmark).</summary>
     public int StillShadowBakes => _still.Bakes;
 
+    /// <summary>Scenery maps drawn so far (for the benchmark).</summary>
+    public int SceneryShadowBakes => _still.SceneryBakes;
+
     /// <summary>Shadow maps drawn, and those kept from the frame before because the scene had not changed.</summary>
     public int ShadowMapsDrawn { get; private set; }
 
@@ -239,10 +242,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _lastShadowProjection = result.Projection;
         if (steady && _shadowMap.HasTarget) _still.Plan(renderers, result.View, result.Projection);
         else _still.Reset();
-        if (_still.Bake && !DrawStillCasters(renderers, result)) _still.Reset();
+        if (_still.BakeScenery && !DrawSceneryCasters(renderers, result)) _still.Reset();
+        if (_still.Bake && !DrawStillCasters(renderers, result)) _still.ResetStill();
 
         if (_still.UseStill) _shadowMap.CopyStillIn();
-        if (!_shadowMap.Begin(clear: !_still.UseStill)) return false;
+        else if (_still.UseScenery) _shadowMap.CopySceneryIn();
+        if (!_shadowMap.Begin(clear: !_still.UseStill && !_still.UseScenery)) return false;
         BeginCasters(result);
         var material = _shadowMap.Material;
         for (int i = 0; i < renderers.Count; i++)
@@ -262,23 +267,36 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the casters found still into the still map; false when it cannot be had.</summary>
+    /// <summary>Draws the scenery found still into the scenery's map; false when it cannot be had.</summary>
+    private bool DrawSceneryCasters(List<MeshRenderer> renderers, in ShadowFit.Result fit)
+    {
+        if (!_shadowMap.BeginScenery()) return false;
+        DrawBaked(renderers, fit, scenery: true);
+        return true;
+    }
+
+    /// <summary>Draws the casters found still into the still map, over the scenery's; false when it cannot be had.</summary>
     private bool DrawStillCasters(List<MeshRenderer> renderers, in ShadowFit.Result fit)
     {
-        if (!_shadowMap.BeginStill()) return false;
+        if (!_shadowMap.BeginStill(overScenery: _still.UseScenery)) return false;
+        DrawBaked(renderers, fit, scenery: false);
+        return true;
+    }
+
+    private void DrawBaked(List<MeshRenderer> renderers, in ShadowFit.Result fit, bool scenery)
+    {
         BeginCasters(fit);
         var material = _shadowMap.Material;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!ShadowStillSet.IsCaster(r) || !_still.TakeIntoBake(r)) continue;
+            if (!ShadowStillSet.IsCaster(r) || !(scenery ? _still.TakeIntoSceneryBake(r) : _still.TakeIntoBake(r))) continue;
             var gpu = Upload(r.Mesh!);
             if (gpu is null) continue;
             RL.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         }
         EndCasters();
         _shadowMap.End();
-        return true;
     }
 
     private static void BeginCasters(in ShadowFit.Result fit)

@@ -5,7 +5,8 @@ namespace Valet.Engine.Backends.Raylib;
 
 /// <summary>
 /// The depth target the main light's shadow map is drawn into, with the depth-only material casters are drawn
-/// with, and the map of the casters that stay put. Made the first time a light asks for shadows and let go when none does.
+/// with, and the maps of the casters that stay put (the scenery's, and the still casters' over a copy of it). Made
+/// the first time a light asks for shadows and let go when none does.
 /// </summary>
 internal sealed unsafe class RaylibShadowMap : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     private RenderTexture2D _target;
     // The depth of the casters that stay put, copied in under the moving ones.
     private RenderTexture2D _still;
+    // The depth of the scenery, copied in under the still casters (or under the moving ones when none is still).
+    private RenderTexture2D _scenery;
     private bool _failed;
 
     public bool HasTarget => _target.Id != 0;
@@ -39,11 +42,24 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
         return true;
     }
 
-    /// <summary>Binds the still casters' map for drawing, cleared; false when it cannot be made.</summary>
-    public bool BeginStill()
+    /// <summary>
+    /// Binds the still casters' map for drawing, starting from a copy of the scenery's map or cleared; false when
+    /// it cannot be made.
+    /// </summary>
+    public bool BeginStill(bool overScenery)
     {
         if (!Ensure(ref _still)) return false;
+        bool copied = overScenery && Copy(_scenery, _still);
         RL.BeginTextureMode(_still);
+        if (!copied) RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        return true;
+    }
+
+    /// <summary>Binds the scenery's map for drawing, cleared; false when it cannot be made.</summary>
+    public bool BeginScenery()
+    {
+        if (!Ensure(ref _scenery)) return false;
+        RL.BeginTextureMode(_scenery);
         RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
         return true;
     }
@@ -51,10 +67,16 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     public void End() => RL.EndTextureMode();
 
     /// <summary>Copies the still casters' depth into the map (call outside of any target).</summary>
-    public void CopyStillIn()
+    public void CopyStillIn() => Copy(_still, _target);
+
+    /// <summary>Copies the scenery's depth into the map (call outside of any target).</summary>
+    public void CopySceneryIn() => Copy(_scenery, _target);
+
+    private static bool Copy(RenderTexture2D from, RenderTexture2D to)
     {
-        if (_still.Id == 0 || _target.Id == 0) return;
-        RaylibBackBuffer.CopyDepth(_still.Id, _target.Id, Size, Size);
+        if (from.Id == 0 || to.Id == 0) return false;
+        RaylibBackBuffer.CopyDepth(from.Id, to.Id, Size, Size);
+        return true;
     }
 
     /// <summary>Compiles the depth shader (once); the target is made on first use.</summary>
@@ -100,6 +122,7 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     {
         Unload(ref _target);
         Unload(ref _still);
+        Unload(ref _scenery);
     }
 
     private static void Unload(ref RenderTexture2D target)

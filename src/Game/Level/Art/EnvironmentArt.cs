@@ -178,14 +178,17 @@ public static class EnvironmentArt
         var t = root.Transform;
 
         // The per-size merges grow with the board; each is cut into as many meshes as it needs.
-        ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground", true)), ArtKit.White);
-        ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot", true)), ArtKit.White);
-        ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border", true)), ArtKit.White);
+        var ground = ArtKit.Parts("Ground", t, ArtKit.MeshSet("env.ground." + size, () => Ground(w, h, th).ToMeshes("env.ground", true)), ArtKit.White);
+        var lot = ArtKit.Parts("Lot", t, ArtKit.MeshSet("env.lot." + size, () => Lot(w, h, th).ToMeshes("env.lot", true)), ArtKit.White);
+        var border = ArtKit.Parts("Border", t, ArtKit.MeshSet("env.border." + size, () => Border(w, h, th).ToMeshes("env.border", true)), ArtKit.White);
         var roads = ArtKit.Parts("Roads", t, ArtKit.MeshSet("env.roads." + size, () => Roads(w, h, th).ToMeshes("env.roads", true)), ArtKit.White);
         ArtKit.Node("ExitStart", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadCentre));
         ArtKit.Node("ExitMid", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + 4.5f));
         ArtKit.Node("ExitEnd", roads.Transform, new Vector3(-RoadCentre, 0f, h + RoadOuter + ExitLength));
-        ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery", true)), ArtKit.White);
+        var scenery = ArtKit.Parts("Scenery", t, ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery", true)), ArtKit.White);
+        // The merged ground, lot, roads and scenery never move: their shadows are kept apart from the board's.
+        foreach (var part in (ReadOnlySpan<GameObject>)[ground, lot, border, roads, scenery])
+            foreach (var r in part.GetComponentsInChildren<MeshRenderer>()) r.Scenery = true;
 
         BuildBarrier(t, h);
         BuildScanner(t, h);
