@@ -14,6 +14,7 @@ namespace Valet.Level;
 ///     Trim      glass, bumpers and lights (vertex coloured, shared by every car of the size)
 ///   Wheels      all four wheels in one mesh, so they stay on the ground while the body tilts
 /// </code>
+/// Only the shell casts a shadow.
 /// Meshes are shared by every car of a size and materials by every car of a colour. A board holds a few dozen
 /// cars and each renderer is a draw in the shadow pass and another in the picture, so a car keeps to three.
 /// </summary>
@@ -61,10 +62,21 @@ public static class CarArt
         var root = new GameObject("Car");
         var bodyGo = ArtKit.Node(BodyName, root.Transform);
         ArtKit.Draw(bodyGo, ArtKit.Mesh("car.paint." + size, () => PaintMesh(size)), ArtKit.Paint(body with { A = 1f }));
-        ArtKit.Part(TrimName, bodyGo.Transform, ArtKit.Mesh("car.trim." + size, () => TrimMesh(size)), ArtKit.White);
+        var trim = ArtKit.Part(TrimName, bodyGo.Transform, ArtKit.Mesh("car.trim." + size, () => TrimMesh(size)), ArtKit.White);
 
-        ArtKit.Part(WheelsName, root.Transform, ArtKit.Mesh("car.wheels." + size, () => WheelsMesh(size)), ArtKit.White);
+        var wheels = ArtKit.Part(WheelsName, root.Transform, ArtKit.Mesh("car.wheels." + size, () => WheelsMesh(size)), ArtKit.White);
+        ShellShadowOnly(trim, wheels);
         return root;
+    }
+
+    /// <summary>
+    /// A car's shadow is its painted shell's: the glass, lamps and wheels sit inside that outline under a sun this
+    /// high, and casting them too would draw three times the car in every shadow pass while it moves.
+    /// </summary>
+    internal static void ShellShadowOnly(GameObject trim, GameObject wheels)
+    {
+        trim.GetComponent<MeshRenderer>()!.CastShadows = false;
+        wheels.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     /// <summary>

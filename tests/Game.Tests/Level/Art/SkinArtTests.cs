@@ -55,6 +55,8 @@ public class SkinArtTests : ArtTestBase
                 float length = max.Z - min.Z;
                 Assert.True(length > 2f && length < CarArt.Cells(size) + 0.01f, $"{(ECarLook)skin} {size} is {length} long");
                 foreach (var r in car.GetComponentsInChildren<MeshRenderer>()) Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices);
+                // One shadow draw per car, the shell's: a board of cars moving at once redraws them all.
+                Assert.Equal([body], car.GetComponentsInChildren<MeshRenderer>().Where(r => r.CastShadows));
                 shapes.Add(body.Mesh!.Name + "|" + car.Transform.Find(CarArt.BodyName)!.Find(CarArt.TrimName)!.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Name);
                 Valet.Engine.Object.DestroyImmediate(car);
             }
@@ -96,6 +98,9 @@ public class SkinArtTests : ArtTestBase
                         Assert.InRange(r.Mesh!.VertexCount, 3, Mesh.MaxVertices);
                     Assert.NotNull(art.Transform.Find("Roads")!.Find("ExitEnd"));
                     Assert.NotNull(art.Transform.Find("Scanner"));
+                    // The merged ground and scenery keep their shadows apart from the board's; the barrier moves.
+                    Assert.True(art.Transform.Find("Scenery")!.GameObject.GetComponent<MeshRenderer>()!.Scenery);
+                    Assert.All(art.Transform.Find("Barrier")!.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Scenery));
                     Valet.Engine.Object.DestroyImmediate(art);
                     EnvironmentArt.ReleaseSize(w, h, env);
                     // The world lets destroyed objects go at a frame's end: without frames the 2,916 builds

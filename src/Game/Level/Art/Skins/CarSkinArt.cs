@@ -71,10 +71,11 @@ public static class CarSkinArt
         var root = new GameObject("Car");
         var bodyGo = ArtKit.Node(CarArt.BodyName, root.Transform);
         ArtKit.Draw(bodyGo, ArtKit.Mesh("car.skin.paint." + key, () => PaintMesh(look, size, shape)), ArtKit.Paint(body with { A = 1f }));
-        ArtKit.Part(CarArt.TrimName, bodyGo.Transform, ArtKit.Mesh("car.skin.trim." + key, () => TrimMesh(look, size, shape)), ArtKit.White);
+        var trim = ArtKit.Part(CarArt.TrimName, bodyGo.Transform, ArtKit.Mesh("car.skin.trim." + key, () => TrimMesh(look, size, shape)), ArtKit.White);
 
         string wheelKey = $"car.skin.wheels.{shape.WheelRadius:0.00}.{shape.WheelWidth:0.00}.{shape.WhiteWalls}.{look == ECarLook.Neon}.{size}";
-        ArtKit.Part(CarArt.WheelsName, root.Transform, ArtKit.Mesh(wheelKey, () => WheelsMesh(shape, size, look == ECarLook.Neon)), ArtKit.White);
+        var wheels = ArtKit.Part(CarArt.WheelsName, root.Transform, ArtKit.Mesh(wheelKey, () => WheelsMesh(shape, size, look == ECarLook.Neon)), ArtKit.White);
+        CarArt.ShellShadowOnly(trim, wheels);
         return root;
     }
 
