@@ -112,6 +112,27 @@ public class LoopTests : EngineTestBase
     }
 
     [Fact]
+    public void AHeapTrimWaitsItsFramesUnlessAFullTrimDoesItFirst()
+    {
+        int count = MemoryTrim.Count, steps = MemoryTrim.Steps;
+        MemoryTrim.RequestHeap(3);
+        Step(3);
+        Assert.Equal(steps, MemoryTrim.Steps);
+        Assert.True(MemoryTrim.Pending);
+        Step();
+        // One short step, not a full trim.
+        Assert.Equal((count, steps + 1), (MemoryTrim.Count, MemoryTrim.Steps));
+        Assert.False(MemoryTrim.Pending);
+
+        // A full trim's own heap step covers one asked for later.
+        MemoryTrim.RequestHeap(10);
+        MemoryTrim.Request();
+        Step(12);
+        Assert.Equal((count + 1, steps + 3), (MemoryTrim.Count, MemoryTrim.Steps));
+        Assert.False(MemoryTrim.Pending);
+    }
+
+    [Fact]
     public void AMemoryTrimAskedForInAFrameRunsOnceAfterTheFrameIsDoneInTwoStepsOnTwoFrames()
     {
         int before = MemoryTrim.Count, steps = MemoryTrim.Steps;

@@ -434,8 +434,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         freed |= _dead.Count > 0;
         foreach (var gpu in _dead) Free(gpu);
         _dead.Clear();
-        // The GL driver's buffers were in the C heap, which keeps freed memory resident unless told.
-        if (freed) NativeHeap.Trim();
+        // The GL driver's buffers were in the C heap, which keeps freed memory resident unless told; told a
+        // little later, as meshes go in the frames that put up others.
+        if (freed) MemoryTrim.RequestHeap();
     }
 
     private static void Free(GpuMesh gpu)

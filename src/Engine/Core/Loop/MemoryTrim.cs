@@ -16,6 +16,14 @@ public static class MemoryTrim
 {
     private static long _dueFrame = -1;
     private static bool _heapDue;
+    private static long _heapOnlyFrame = -1;
+
+    /// <summary>
+    /// Frames from the window freeing GPU copies to handing the C heap's free pages back: a board size's
+    /// surroundings go in the frame that puts up the next one, already the heaviest of a level start, and the
+    /// bounce-in that follows is over by then.
+    /// </summary>
+    public const int HeapAfterFreeFrames = 120;
 
     /// <summary>Trims finished since the process started (both steps run).</summary>
     public static int Count { get; private set; }
@@ -40,8 +48,19 @@ public static class MemoryTrim
         if (_dueFrame < 0 || due < _dueFrame) _dueFrame = due;
     }
 
+    /// <summary>
+    /// Only the C heap's free pages handed back, at the end of the frame <paramref name="afterFrames"/> frames
+    /// after this one (a pause of a few milliseconds); a full trim that runs before then does it too. For
+    /// native buffers freed in a frame that has enough to do already.
+    /// </summary>
+    public static void RequestHeap(int afterFrames = HeapAfterFreeFrames)
+    {
+        long due = Time.FrameCount + Math.Max(0, afterFrames) + (EngineLoop.InFrame ? 0 : 1);
+        if (_heapOnlyFrame < 0 || due < _heapOnlyFrame) _heapOnlyFrame = due;
+    }
+
     /// <summary>Whether a trim waits or is half done.</summary>
-    public static bool Pending => _dueFrame >= 0 || _heapDue;
+    public static bool Pending => _dueFrame >= 0 || _heapDue || _heapOnlyFrame >= 0;
 
     /// <summary>Run by the loop at the end of each frame.</summary>
     internal static void RunIfDue()
@@ -50,13 +69,23 @@ public static class MemoryTrim
         {
             // The collection's step ran at the end of the last frame; what it finalised is freed by now too.
             _heapDue = false;
+            _heapOnlyFrame = -1;
             long heapStart = System.Diagnostics.Stopwatch.GetTimestamp();
             NativeHeap.Trim();
             Finish(System.Diagnostics.Stopwatch.GetElapsedTime(heapStart));
             Count++;
             return;
         }
-        if (_dueFrame < 0 || Time.FrameCount < _dueFrame) return;
+        if (_dueFrame < 0 || Time.FrameCount < _dueFrame)
+        {
+            if (_heapOnlyFrame < 0 || Time.FrameCount < _heapOnlyFrame) return;
+            _heapOnlyFrame = -1;
+            long heapOnlyStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            NativeHeap.Trim();
+            LastDuration = TimeSpan.Zero;
+            Finish(System.Diagnostics.Stopwatch.GetElapsedTime(heapOnlyStart));
+            return;
+        }
         _dueFrame = -1;
         _heapDue = true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -77,5 +106,6 @@ public static class MemoryTrim
     {
         _dueFrame = -1;
         _heapDue = false;
+        _heapOnlyFrame = -1;
     }
 }

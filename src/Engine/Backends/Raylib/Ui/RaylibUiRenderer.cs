@@ -62,7 +62,7 @@ public static class RaylibUiRenderer
         {
             foreach (var gone in Dead) Free(gone);
             Dead.Clear();
-            NativeHeap.Trim();
+            MemoryTrim.RequestHeap();
         }
 
         var list = shared ?? OwnList;
