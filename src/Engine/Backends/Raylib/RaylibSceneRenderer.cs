@@ -116,6 +116,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         FreeReleased();
+        UploadPreloads();
         int renderWidth = RL.GetRenderWidth(), renderHeight = RL.GetRenderHeight();
         if (RedrawTracker.SceneHeldThisFrame)
         {
@@ -437,6 +438,29 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         // The GL driver's buffers were in the C heap, which keeps freed memory resident unless told; told a
         // little later, as meshes go in the frames that put up others.
         if (freed) MemoryTrim.RequestHeap();
+    }
+
+    /// <summary>Upload time a frame gives the meshes asked to be preloaded; the rest wait for the next frame.</summary>
+    private const double PreloadBudgetMs = 2.0;
+
+    private readonly List<EngineMesh> _preloads = new();
+    private int _preloaded;
+
+    private void UploadPreloads()
+    {
+        EngineMesh.TakePreloads(_preloads);
+        if (_preloaded >= _preloads.Count) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_preloaded < _preloads.Count)
+        {
+            var mesh = _preloads[_preloaded];
+            _preloads[_preloaded++] = null!;
+            if (mesh.VertexCount > 0) Upload(mesh);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= PreloadBudgetMs) break;
+        }
+        if (_preloaded < _preloads.Count) return;
+        _preloads.Clear();
+        _preloaded = 0;
     }
 
     private static void Free(GpuMesh gpu)

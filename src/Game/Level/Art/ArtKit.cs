@@ -101,6 +101,9 @@ internal static class ArtKit
 
     internal static bool IsCached(string key) { lock (Gate) return Meshes.ContainsKey(key) || MeshSets.ContainsKey(key); }
 
+    /// <summary>The cached set under the key, or null when there is none (nothing is made).</summary>
+    internal static IReadOnlyList<Mesh>? CachedSet(string key) { lock (Gate) return MeshSets.GetValueOrDefault(key); }
+
     internal static int CachedMaterialCount { get { lock (Gate) return Materials.Count; } }
 
     /// <summary>An empty object under <paramref name="parent"/> (a root when null).</summary>

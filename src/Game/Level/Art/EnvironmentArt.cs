@@ -160,6 +160,23 @@ public static class EnvironmentArt
         ArtKit.MeshSet("env.scenery." + size, () => Scenery(w, h, th).ToMeshes("env.scenery", true));
     }
 
+    /// <summary>
+    /// Asks the window to put the merged meshes of a prepared size on the GPU ahead of the frame that puts them
+    /// up (<see cref="Mesh.Preload"/>); false when the size is not (wholly) prepared.
+    /// </summary>
+    public static bool Preload(int width, int height, int envSkinId)
+    {
+        string size = ArtKey(Math.Clamp(width, 1, MaxSize), Math.Clamp(height, 1, MaxSize), envSkinId);
+        bool any = false;
+        foreach (var part in (ReadOnlySpan<string>)["env.ground.", "env.lot.", "env.border.", "env.roads.", "env.scenery."])
+        {
+            if (ArtKit.CachedSet(part + size) is not { } meshes) return false;
+            foreach (var mesh in meshes) mesh.Preload();
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>Lets go only the meshes of one environment skin at one board size.</summary>
     public static int ReleaseSize(int width, int height, int envSkinId) =>
         ArtKit.ReleaseMeshes("env.", "." + ArtKey(width, height, envSkinId));

@@ -271,6 +271,8 @@ public sealed partial class LevelController : Component
         // the level comes within a bounded number of frames however slow the worker is.
         try { work.Wait(); }
         catch (AggregateException e) { Debug.LogWarning("[LevelController] surroundings not made ahead: " + e.GetBaseException().Message); }
+        // Onto the GPU in this frame, so the frame that puts them up only draws them.
+        if (EnvironmentArt.Preload(w, h, look)) yield return null;
     }
 
     /// <summary>
