@@ -2,6 +2,7 @@ using System.Numerics;
 using Valet.Board;
 using Valet.Engine;
 using Valet.Engine.Rendering;
+using Valet.Engine.Tweens;
 using Valet.Engine.UI;
 using Valet.Level;
 
@@ -42,11 +43,46 @@ public static class SkinIcons
     {
         var made = new List<Mesh>();
         var model = BuildModel(kind, id, made, out var view);
-        if (model == null) return null;
+        if (model == null)
+        {
+            Discard(null, made);
+            return null;
+        }
+        return Draw(kind, id, model, made, view);
+    }
+
+    /// <summary>
+    /// Draws the icon ahead for a screen that will show it, over two frames: the model is made in this one and
+    /// kept switched off (no camera or shadow sees it), and drawn in the next, so no frame carries both. Nothing
+    /// happens when the icon is drawn already or there is no window; asked for on the spot in between, it is drawn
+    /// then and the model made here goes.
+    /// </summary>
+    public static void DrawAhead(ShopItemType kind, int id)
+    {
+        if (Cache.ContainsKey((kind, id)) || !OffscreenRender.Available) return;
+        var made = new List<Mesh>();
+        var model = BuildModel(kind, id, made, out var view);
+        if (model == null)
+        {
+            Discard(null, made);
+            return;
+        }
+        model.SetActive(false);
+        // Not tied to a screen: the model goes whatever becomes of the one that asked.
+        TweenManager.DelayedFrames(1, () =>
+        {
+            if (Cache.ContainsKey((kind, id)) || model.IsNull() || !OffscreenRender.Available) Discard(model, made);
+            else Cache[(kind, id)] = Draw(kind, id, model, made, view);
+        });
+    }
+
+    private static Sprite? Draw(ShopItemType kind, int id, GameObject model, List<Mesh> made, View view)
+    {
         var rig = new GameObject("IconCamera");
         try
         {
             SetLayer(model.Transform, IconLayer);
+            model.SetActive(true);
             var camera = rig.AddComponent<Camera>();
             rig.SetActive(false);
             camera.CullingMask = 1 << IconLayer;
@@ -64,14 +100,20 @@ public static class SkinIcons
         finally
         {
             Valet.Engine.Object.DestroyImmediate(rig);
-            Valet.Engine.Object.DestroyImmediate(model);
-            // A place's icon is a small board of its own; its meshes go with it.
-            foreach (var mesh in made)
-            {
-                mesh.Release();
-                MeshArrays.GiveBack(mesh);
-            }
+            Discard(model, made);
         }
+    }
+
+    private static void Discard(GameObject? model, List<Mesh> made)
+    {
+        if (!model.IsNull()) Valet.Engine.Object.DestroyImmediate(model!);
+        // A place's icon is a small board of its own; its meshes go with it.
+        foreach (var mesh in made)
+        {
+            mesh.Release();
+            MeshArrays.GiveBack(mesh);
+        }
+        made.Clear();
     }
 
     internal readonly record struct View(Vector3 Eye, Vector3 Target);

@@ -231,7 +231,7 @@ public class WinDialog : UIDialogBase
             if (_isEnviUnlock && FilledGiftThisWin && _enviUnlockID >= 0)
             {
                 int id = _enviUnlockID;
-                TweenManager.DelayedCall(IconAheadSeconds, () => SkinIcons.Screen(ShopItemType.Environment, id)).SetTarget(this);
+                TweenManager.DelayedCall(IconAheadSeconds, () => SkinIcons.DrawAhead(ShopItemType.Environment, id)).SetTarget(this);
             }
         }
         else

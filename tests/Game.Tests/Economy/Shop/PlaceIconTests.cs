@@ -60,5 +60,52 @@ public class PlaceIconTests : ArtTestBase
         Valet.Engine.Object.DestroyImmediate(level);
     }
 
+    [Fact]
+    public void AnIconDrawnAheadIsMadeInOneFrameAndDrawnInTheNextOrOnTheSpotWhenAskedFirst()
+    {
+        int captures = 0;
+        var saved = OffscreenRender.Capture;
+        try
+        {
+            OffscreenRender.Capture = (camera, w, h) =>
+            {
+                captures++;
+                // Drawn with the model switched on, on the icon's layer.
+                Assert.Contains(SceneObjects(), go => go.Layer == SkinIcons.IconLayer && go.ActiveInHierarchy && go.GetComponent<MeshRenderer>() != null);
+                return new byte[w * h * 4];
+            };
+            SkinIcons.Clear();
+            SkinIcons.DrawAhead(ShopItemType.Environment, 3);
+            // Made, switched off, not drawn yet: no renderer of it is up for the window's frame.
+            Assert.Equal(0, captures);
+            Assert.DoesNotContain(RenderRegistryRenderers(), r => r.GameObject.Name == "Scenery" && r.GameObject.Transform.Parent?.GameObject.Name == "EnvironmentIcon");
+            // Asked for between frames, its drawing waits for the frame after the next one.
+            Loop.Step(1f / 60f);
+            Assert.Equal(0, captures);
+            Loop.Step(1f / 60f);
+            Assert.Equal(1, captures);
+            Assert.NotNull(SkinIcons.Cached(ShopItemType.Environment, 3));
+            Assert.Same(SkinIcons.Cached(ShopItemType.Environment, 3), SkinIcons.Screen(ShopItemType.Environment, 3));
+            Assert.Equal(1, captures);
+
+            // Asked for on the spot before the ahead drawing's frame: drawn then, once; the other model goes.
+            SkinIcons.Clear();
+            SkinIcons.DrawAhead(ShopItemType.Environment, 4);
+            Assert.NotNull(SkinIcons.Screen(ShopItemType.Environment, 4));
+            Loop.Step(1f / 60f);
+            Loop.Step(1f / 60f);
+            Assert.Equal(2, captures);
+        }
+        finally
+        {
+            OffscreenRender.Capture = saved;
+            SkinIcons.Clear();
+        }
+        Assert.DoesNotContain(SceneObjects(), go => go.Layer == SkinIcons.IconLayer || go.Name == "EnvironmentIcon");
+    }
+
+    private static IEnumerable<MeshRenderer> RenderRegistryRenderers() =>
+        Valet.Engine.Object.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled);
+
     private static IEnumerable<GameObject> SceneObjects() => Valet.Engine.Object.FindObjectsOfType<GameObject>(true);
 }
