@@ -146,12 +146,13 @@ public static class CarArt
         m.Add(MeshBuilder.RoundedBox(new Vector3(Width - 0.3f, glassH, cabLen - 0.04f), 0.1f, 2), Glass,
             new Vector3(0f, BodyTop - 0.04f + glassH / 2f, cabZ));
 
-        // Bumpers and lamps are a few pixels on the board: one bevel step rounds them as well as more would.
+        // Bumpers and lamps are a few pixels on the board: one bevel step rounds a bumper as well as more would,
+        // and a lamp (a handful of pixels) reads the same as a plain box at a quarter of the vertices.
         var bumper = MeshBuilder.RoundedBox(new Vector3(Width + 0.04f, 0.2f, 0.18f), 0.07f, 1);
         m.Add(bumper, Bumper, new Vector3(0f, 0.33f, len / 2f - 0.07f));
         m.Add(bumper, Bumper, new Vector3(0f, 0.33f, -len / 2f + 0.07f));
 
-        var lamp = MeshBuilder.RoundedBox(new Vector3(0.32f, 0.14f, 0.08f), 0.05f, 1);
+        var lamp = MeshBuilder.Box(0.32f, 0.14f, 0.08f);
         foreach (float x in (ReadOnlySpan<float>)[-0.56f, 0.56f])
         {
             m.Add(lamp, Headlight, new Vector3(x, 0.58f, len / 2f - 0.01f));
