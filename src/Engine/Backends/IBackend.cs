@@ -35,6 +35,9 @@ public interface IBackend : IDisposable
     /// <summary>Uploads a UI texture ahead of its first draw. Doing nothing is always correct.</summary>
     void PrepareTexture(Valet.Engine.UI.UiTexture texture) { }
 
+    /// <summary>Uploads a mesh ahead of its first draw. Doing nothing is always correct.</summary>
+    void PrepareMesh(Rendering.Mesh mesh) { }
+
     /// <summary>Drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
 

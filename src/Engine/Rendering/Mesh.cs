@@ -86,29 +86,6 @@ public sealed class Mesh
         lock (ReleaseGate) PendingReleases.Add(data);
     }
 
-    private static readonly List<Mesh> PendingPreloads = new();
-
-    /// <summary>
-    /// Asks the window to put the mesh on the GPU ahead of its first draw, in the frames that come before it
-    /// (a few milliseconds a frame at most), so the frame that first shows it does not upload it too. A mesh
-    /// first drawn before that is uploaded then, as any other.
-    /// </summary>
-    public void Preload()
-    {
-        lock (ReleaseGate) PendingPreloads.Add(this);
-    }
-
-    /// <summary>Hands the backend the meshes asked to be preloaded since its last call.</summary>
-    internal static void TakePreloads(List<Mesh> into)
-    {
-        lock (ReleaseGate)
-        {
-            if (PendingPreloads.Count == 0) return;
-            into.AddRange(PendingPreloads);
-            PendingPreloads.Clear();
-        }
-    }
-
     /// <summary>Hands the backend the GPU copies released since its last call.</summary>
     internal static void TakeReleased(List<object> into)
     {

@@ -128,8 +128,8 @@ internal sealed class ShadowStillSet
         }
         // One of the map's casters is gone or no longer casts.
         if (seen != map.Count) holds = false;
-        // The still map is drawn again when it is wrong, or when a good share of the still casters are outside it;
-        // never for fewer than a quarter of what casts.
+        // A map is drawn again when it is wrong, or when still casters are outside it: the scenery's for any one, the
+        // still map for a good share of them, and never for fewer than a quarter of what casts.
         map.Bake = scenery
             ? (!holds || stillOutside > 0) && still > 0
             : (!holds || stillOutside * 4 > total) && still * 4 >= total && still > 0;

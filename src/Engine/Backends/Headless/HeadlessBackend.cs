@@ -40,15 +40,7 @@ public sealed class HeadlessBackend : IBackend
         Keyboard.Poll();
     }
 
-    public void Render()
-    {
-        RenderCount++;
-        // Nothing goes to a GPU here: what was asked to be preloaded is let go.
-        Rendering.Mesh.TakePreloads(_preloads);
-        _preloads.Clear();
-    }
-
-    private readonly List<Rendering.Mesh> _preloads = new();
+    public void Render() => RenderCount++;
 
     public void Present() { }
 

@@ -67,6 +67,11 @@ public sealed class RaylibBackend : IBackend
         if (!_disposed && texture != null) RaylibUiRenderer.Preload(texture);
     }
 
+    public void PrepareMesh(Valet.Engine.Rendering.Mesh mesh)
+    {
+        if (!_disposed && mesh != null) _scene.Preload(mesh);
+    }
+
     public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
     public bool SkipsUnchangedFrames => true;

@@ -116,7 +116,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void Draw(int screenWidth, int screenHeight)
     {
         FreeReleased();
-        UploadPreloads();
         int renderWidth = RL.GetRenderWidth(), renderHeight = RL.GetRenderHeight();
         if (RedrawTracker.SceneHeldThisFrame)
         {
@@ -440,27 +439,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (freed) MemoryTrim.RequestHeap();
     }
 
-    /// <summary>Upload time a frame gives the meshes asked to be preloaded; the rest wait for the next frame.</summary>
-    private const double PreloadBudgetMs = 2.0;
-
-    private readonly List<EngineMesh> _preloads = new();
-    private int _preloaded;
-
-    private void UploadPreloads()
+    /// <summary>Puts a mesh on the GPU now, ahead of its first draw (nothing when it is there already).</summary>
+    public void Preload(EngineMesh mesh)
     {
-        EngineMesh.TakePreloads(_preloads);
-        if (_preloaded >= _preloads.Count) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_preloaded < _preloads.Count)
-        {
-            var mesh = _preloads[_preloaded];
-            _preloads[_preloaded++] = null!;
-            if (mesh.VertexCount > 0) Upload(mesh);
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= PreloadBudgetMs) break;
-        }
-        if (_preloaded < _preloads.Count) return;
-        _preloads.Clear();
-        _preloaded = 0;
+        if (mesh.VertexCount > 0) Upload(mesh);
     }
 
     private static void Free(GpuMesh gpu)

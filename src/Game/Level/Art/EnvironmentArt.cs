@@ -125,9 +125,13 @@ public static class EnvironmentArt
     public static bool IsPrepared(int width, int height, int envSkinId)
     {
         string size = ArtKey(Math.Clamp(width, 1, MaxSize), Math.Clamp(height, 1, MaxSize), envSkinId);
-        return ArtKit.IsCached("env.ground." + size) && ArtKit.IsCached("env.lot." + size) && ArtKit.IsCached("env.border." + size)
-               && ArtKit.IsCached("env.roads." + size) && ArtKit.IsCached("env.scenery." + size);
+        foreach (var part in MergedParts)
+            if (!ArtKit.IsCached(part + size)) return false;
+        return true;
     }
+
+    /// <summary>The keys' beginnings of the big per-size merges (each followed by <see cref="ArtKey"/>).</summary>
+    private static readonly string[] MergedParts = ["env.ground.", "env.lot.", "env.border.", "env.roads.", "env.scenery."];
 
     /// <summary>
     /// The key of one environment skin's meshes at one size: the size alone for the city (as before),
@@ -161,20 +165,19 @@ public static class EnvironmentArt
     }
 
     /// <summary>
-    /// Asks the window to put the merged meshes of a prepared size on the GPU ahead of the frame that puts them
-    /// up (<see cref="Mesh.Preload"/>); false when the size is not (wholly) prepared.
+    /// Has the drawing backend put the merged meshes of a prepared size on the GPU now, ahead of the frame that
+    /// puts them up; false when the size is not (wholly) prepared.
     /// </summary>
     public static bool Preload(int width, int height, int envSkinId)
     {
+        if (!IsPrepared(width, height, envSkinId)) return false;
+        var backend = EngineLoop.Current?.Backend;
+        if (backend == null) return true;
         string size = ArtKey(Math.Clamp(width, 1, MaxSize), Math.Clamp(height, 1, MaxSize), envSkinId);
-        bool any = false;
-        foreach (var part in (ReadOnlySpan<string>)["env.ground.", "env.lot.", "env.border.", "env.roads.", "env.scenery."])
-        {
-            if (ArtKit.CachedSet(part + size) is not { } meshes) return false;
-            foreach (var mesh in meshes) mesh.Preload();
-            any = true;
-        }
-        return any;
+        foreach (var part in MergedParts)
+            foreach (var mesh in ArtKit.CachedSet(part + size) ?? [])
+                backend.PrepareMesh(mesh);
+        return true;
     }
 
     /// <summary>Lets go only the meshes of one environment skin at one board size.</summary>
